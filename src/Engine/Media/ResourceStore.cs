@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+
+namespace EscapeRoom.Engine;
+
+/// <summary>
+/// Pictures, sounds, texts and animation clips by path without extension, under content/Resources.
+/// Cached, so one path is one object. Safe to call from a loading thread.
+/// </summary>
+public sealed class ResourceStore
+{
+    private readonly ConcurrentDictionary<string, Lazy<object?>> cache = new();
+
+    public ResourceStore(string contentRoot)
+    {
+        ContentRoot = Path.GetFullPath(contentRoot);
+        Root = Path.Combine(ContentRoot, "Resources");
+    }
+
+    public string ContentRoot { get; }
+
+    /// <summary>The folder resource paths are relative to.</summary>
+    public string Root { get; }
+
+    public Texture? LoadTexture(string path) => (Texture?)Load("texture:", path, static (file, path) =>
+    {
+        var (w, h) = MediaHeaders.PngSize(file);
+        return new Texture(Path.GetFileNameWithoutExtension(file), path, file, w, h);
+    }, ".png");
+
+    public AudioClip? LoadClip(string path) => (AudioClip?)Load("clip:", path, static (file, path) =>
+        new AudioClip(Path.GetFileNameWithoutExtension(file), path, file, file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? MediaHeaders.WavSeconds(file) : 0),
+        ".wav", ".ogg");
+
+    public TextAsset? LoadText(string path) => (TextAsset?)Load("text:", path, static (file, path) =>
+        new TextAsset(Path.GetFileNameWithoutExtension(file), path, file, File.ReadAllText(file)), ".json", ".txt");
+
+    public AnimationClip? LoadAnimation(string path) => (AnimationClip?)Load("anim:", path, static (file, path) =>
+        AnimationClip.Parse(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), file), ".anim.json");
+
+    /// <summary>
+    /// The file a resource path names, or null when there is none. Paths come from scene and save data, so one that
+    /// climbs out of the resource folder is refused rather than followed.
+    /// </summary>
+    public string? Resolve(string path, params string[] extensions)
+    {
+        if (string.IsNullOrEmpty(path) || Path.IsPathRooted(path) || path.Contains('\\') || path.Contains('\0')) return null;
+        if (path.Split('/').Any(part => part is ".." or "." or "")) return null;
+        foreach (var ext in extensions)
+        {
+            var file = Path.GetFullPath(Path.Combine(Root, path + ext));
+            if (!file.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
+            if (File.Exists(file)) return file;
+        }
+        return null;
+    }
+
+    private object? Load(string kind, string path, Func<string, string, object> create, params string[] extensions)
+    {
+        var entry = cache.GetOrAdd(kind + path, _ => new Lazy<object?>(() =>
+        {
+            var file = Resolve(path, extensions);
+            return file is null ? null : create(file, path);
+        }));
+        return entry.Value;
+    }
+}

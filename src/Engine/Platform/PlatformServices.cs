@@ -1,0 +1,11 @@
+namespace EscapeRoom.Engine;
+
+/// <summary>Everything the host supplies to the engine.</summary>
+public sealed class PlatformServices
+{
+    public required IScreen Screen { get; init; }
+    public required IPointerInput Pointer { get; init; }
+    public required INetworkStatus Network { get; init; }
+    public required IUrlOpener Urls { get; init; }
+    public required ILog Log { get; init; }
+}

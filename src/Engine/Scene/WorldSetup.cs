@@ -1,0 +1,25 @@
+namespace EscapeRoom.Engine;
+
+/// <summary>What a world is made of; the host fills it in.</summary>
+public sealed class WorldSetup
+{
+    public required PlatformServices Platform { get; init; }
+    public required IPreferenceStore Preferences { get; init; }
+    public required ResourceStore Resources { get; init; }
+    public required IAudioBackend Audio { get; init; }
+    public required SceneCatalog Scenes { get; init; }
+
+    /// <summary>The folder the game writes its files to (archive, preferences, log).</summary>
+    public required string DataFolder { get; init; }
+
+    public IFontMetrics Fonts { get; init; } = new ApproximateFontMetrics();
+
+    /// <summary>Prepare background loads on a worker thread (desktop) or at once (headless, deterministic).</summary>
+    public bool PrepareScenesOnWorker { get; init; }
+
+    /// <summary>Extra real seconds a background load takes before it counts as prepared (tests simulate slow loads).</summary>
+    public double SceneLoadLatencySeconds { get; set; }
+
+    /// <summary>Rethrow exceptions from callbacks instead of logging them (tests want to see them).</summary>
+    public bool StrictErrors { get; init; }
+}

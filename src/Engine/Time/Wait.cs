@@ -1,0 +1,52 @@
+namespace EscapeRoom.Engine;
+
+/// <summary>What a timed routine yields to pause: made by the factories, ticked only by the world's clock.</summary>
+public abstract class Wait
+{
+    /// <summary>Resume on the next frame (yielding null means the same).</summary>
+    public static readonly Wait NextFrame = new NextFrameWait();
+
+    /// <summary>Resume once this many seconds of scaled time have passed.</summary>
+    public static Wait Seconds(double seconds) => new SecondsWait(seconds, real: false);
+
+    /// <summary>Resume once this many real seconds have passed, whatever the time scale.</summary>
+    public static Wait RealSeconds(double seconds) => new SecondsWait(seconds, real: true);
+
+    /// <summary>Resume on the first frame on which the condition holds; checked once a frame.</summary>
+    public static Wait Until(Func<bool> condition) => new UntilWait(condition);
+
+    internal virtual void Begin(GameClock clock) { }
+
+    internal abstract bool IsReady(GameClock clock);
+
+    private sealed class NextFrameWait : Wait
+    {
+        internal override bool IsReady(GameClock clock) => true;
+    }
+
+    private sealed class SecondsWait : Wait
+    {
+        private readonly double seconds;
+        private readonly bool real;
+        private double until;
+
+        public SecondsWait(double seconds, bool real)
+        {
+            this.seconds = seconds;
+            this.real = real;
+        }
+
+        internal override void Begin(GameClock clock) => until = (real ? clock.RealTime : clock.Time) + seconds;
+
+        internal override bool IsReady(GameClock clock) => (real ? clock.RealTime : clock.Time) + 1e-7 >= until;
+    }
+
+    private sealed class UntilWait : Wait
+    {
+        private readonly Func<bool> condition;
+
+        public UntilWait(Func<bool> condition) => this.condition = condition;
+
+        internal override bool IsReady(GameClock clock) => condition();
+    }
+}
