@@ -1,0 +1,57 @@
+using System.Collections;
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>
+/// The sound-effect service: one instance for the whole run, playing every effect by its slot through one source.
+/// It also carries the advertising cover's fields.
+/// </summary>
+public sealed class Volume : Component
+{
+    public static Volume? volume;
+
+    public int level = 1;
+    public int i;
+    public AudioSource? sound;
+    public AudioClip?[] oun = Array.Empty<AudioClip?>();
+    public float time;
+    public int More;
+    public SceneObject? loading;
+    public SceneObject? NetworkError;
+    public SceneObject? load_back;
+    public int FocusStatus;
+    public SceneObject? image;
+
+    protected override void OnCreated()
+    {
+        if (volume is null || volume.IsDestroyed)
+        {
+            World.KeepAcrossLoads(SceneObject);
+            volume = this;
+        }
+        else if (volume != this)
+        {
+            World.DestroyImmediate(SceneObject);
+        }
+    }
+
+    /// <summary>Plays slot <paramref name="a"/> once, over whatever is already playing.</summary>
+    public void OnSound(int a)
+    {
+        if (a < 0 || a >= oun.Length || oun[a] is null)
+        {
+            World.Log.Error($"sound slot {a} has no clip (the table holds {oun.Length})");
+            return;
+        }
+        sound?.PlayOneShot(oun[a]);
+    }
+
+    public void OnDelay() => StartRoutine(sound_delay(), nameof(sound_delay));
+
+    public IEnumerator sound_delay()
+    {
+        yield return Wait.Seconds(0.6);
+        OnSound(5);
+    }
+}

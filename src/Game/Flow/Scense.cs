@@ -1,0 +1,61 @@
+using System.Collections;
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>
+/// Switches to another scene: loads it in the background from the start, holds it back, and lets it take over one
+/// second after a tap, while the transition clip plays.
+/// </summary>
+public sealed class Scense : Component
+{
+    public const string TransitionClip = "gd_s";
+
+    public int a;
+    public Animation? anim;
+    public string scene = "";
+
+    private SceneLoadOperation? async;
+
+    protected override void Start() => StartRoutine(loadScene(), nameof(loadScene));
+
+    public IEnumerator loadScene()
+    {
+        async = World.LoadSceneInBackground(scene);
+        async.AllowActivation = false;
+        yield return async;
+    }
+
+    public void OnPlay()
+    {
+        anim?.Play(TransitionClip);
+        StartRoutine(Anim(), nameof(Anim));
+    }
+
+    public void Onback()
+    {
+        anim?.Play(TransitionClip);
+        StartRoutine(back(), nameof(back));
+    }
+
+    public void OnLevel()
+    {
+        if (Volume.volume is { } v && v.level < a) v.level = a;
+    }
+
+    public void lef(int m)
+    {
+    }
+
+    public IEnumerator Anim()
+    {
+        yield return Wait.Seconds(1);
+        if (async is not null) async.AllowActivation = true;
+    }
+
+    public IEnumerator back()
+    {
+        yield return Wait.Seconds(1);
+        if (async is not null) async.AllowActivation = true;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using System.Text;
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>A row of arrows, each turned a quarter turn clockwise per tap; opens when every arrow points as the answer says.</summary>
+public sealed class Arrow_password : Component
+{
+    public const int MaxArrows = 4;
+
+    public SceneObject? Prompt_information;
+    public Image?[] Direction = Array.Empty<Image?>();
+    private readonly int[] number = new int[MaxArrows];
+    public SceneObject? Disappear;
+    public SceneObject? Open;
+    public string num = "";
+
+    public void On_Num(int A)
+    {
+        var entry = new StringBuilder(Direction.Length);
+        for (var i = 0; i < Direction.Length && i < MaxArrows; i++)
+        {
+            if (i == A)
+            {
+                if (Direction[A] is { } arrow) arrow.SceneObject.Rect.RotationZ = Turn(arrow.SceneObject.Rect.RotationZ);
+                number[A] = number[A] == 3 ? 0 : number[A] + 1;
+            }
+            entry.Append(number[i]);
+        }
+        if (num == entry.ToString() && Prompt_information is { ActiveSelf: true }) StartRoutine(delay_time(), nameof(delay_time));
+        Volume.volume?.OnSound(LockOpening.ClickSlot);
+    }
+
+    /// <summary>Resets every arrow upright and every value to 0; hiding the panel is the back control's business.</summary>
+    public void Onback()
+    {
+        for (var i = 0; i < Direction.Length && i < MaxArrows; i++)
+        {
+            if (Direction[i] is { } arrow) arrow.SceneObject.Rect.RotationZ = 0;
+            number[i] = 0;
+        }
+    }
+
+    public IEnumerator delay_time() => LockOpening.Run(() =>
+    {
+        Open?.SetActive(true);
+        SceneObject.SetActive(false);
+        Disappear?.SetActive(false);
+    });
+
+    // A quarter turn clockwise, kept in [0, 360) so four turns land exactly where they started.
+    private static float Turn(float degrees)
+    {
+        var r = (degrees - 90) % 360;
+        return r < 0 ? r + 360 : r;
+    }
+
+    internal int Value(int arrow) => number[arrow];
+}

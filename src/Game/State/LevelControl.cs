@@ -1,0 +1,129 @@
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>
+/// Names the level root and puts the level back as the last capture left it: items first, from their keys, then the
+/// snapshot object by object in tree order. A snapshot shorter than the tree is applied as far as it goes.
+/// </summary>
+public sealed class LevelControl : Component
+{
+    public static LevelControl? instance;
+
+    public SceneObject? Root;
+
+    private int Index_a;
+    private int infoNum;
+    private bool shortSnapshotLogged;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void Start()
+    {
+        if (File.Exists(ArchiveFile.PathIn(World))) LevelInit();
+    }
+
+    public void LevelInit()
+    {
+        var archive = JsonArchiveControl.instance;
+        if (archive is null || Root is null) return;
+        // An unreadable archive has been set aside; the level stays as its scene lays it out.
+        if (!archive.TryLoadJson()) return;
+        OnProp_Load();
+        shortSnapshotLogged = false;
+        SetInfo(Root);
+        infoNum = 0;
+        Root.SetActive(true);
+    }
+
+    public void OnProp_Load()
+    {
+        var archive = JsonArchiveControl.instance;
+        if (archive is null) return;
+        var prefs = World.Preferences;
+        for (var i = 0; i < archive.props.Length; i++)
+        {
+            var item = archive.props[i];
+            var pb = item?.GetComponent<Props_button>();
+            if (item is null || pb is null) continue;
+            var save = prefs.GetInt(PrefKeys.Save(i));
+            if (save == 1 && archive.prpo is { } bar)
+            {
+                item.SetParent(bar, keepWorldPosition: true);
+                item.SetSiblingIndex(Index_a);
+                Index_a++;
+                item.Button?.AddListenerOnce(pb.OnProps_y);
+                if (pb.fe.Length > 0) pb.fe[0]?.Button?.AddListenerOnce(pb.Onback);
+                if (prefs.GetInt(PrefKeys.Spent(i)) == 1 && item.Image is { } image) image.Color = ItemColors.Spent;
+                if (prefs.GetInt(PrefKeys.Button(i)) == 1)
+                {
+                    pb.button = true;
+                    if (item.Button is { } b) b.Enabled = false;
+                }
+                else
+                {
+                    pb.button = false;
+                    if (item.Button is { } b) b.Enabled = true;
+                }
+                if (prefs.GetInt(PrefKeys.Prop(i)) != 1) pb.prop = false;
+                if (prefs.HasKey(PrefKeys.SavedPicture(i)) && pb.rep.Length > 0) RestorePicture(i, item, pb);
+            }
+            else if (save == 2 && archive.dy is { } used)
+            {
+                item.SetParent(used, keepWorldPosition: true);
+            }
+        }
+    }
+
+    private void RestorePicture(int i, SceneObject item, Props_button pb)
+    {
+        var picture = World.Resources.LoadTexture("mate1/" + World.Preferences.GetString(PrefKeys.SavedPicture(i)));
+        if (pb.pe.Length > 0) pb.pe[0] = picture;
+        if (picture == pb.rep[^1])
+        {
+            if (item.Image is { } image) image.Texture = picture;
+            pb.me = false;
+        }
+        var j = Array.IndexOf(pb.rep, picture);
+        if (j >= 0) pb.zh = j + 1;
+    }
+
+    public void SetInfo(SceneObject item)
+    {
+        var info = JsonArchiveControl.instance?.info;
+        if (info is null) return;
+        var n = infoNum;
+        var active = info.activeSelf;
+        var names = info.textureName;
+        if (active is not null && n < active.Length) item.SetActive(active[n]);
+        else LogShortSnapshot(n);
+        if (item.Image is { } image)
+        {
+            if (names is not null && n < names.Length)
+            {
+                var picture = World.Resources.LoadTexture("mate1/" + names[n]) ?? World.Resources.LoadTexture("UI/" + names[n]);
+                if (image.Texture != picture) image.Texture = picture;
+            }
+            else
+            {
+                LogShortSnapshot(n);
+            }
+        }
+        if (item.Button is { } button && info.buttonEnabled is { } disabled)
+        {
+            foreach (var name in disabled)
+            {
+                if (name == item.Name) button.Enabled = false;
+            }
+        }
+        infoNum++;
+        foreach (var child in item.Children.ToArray()) SetInfo(child);
+    }
+
+    private void LogShortSnapshot(int at)
+    {
+        if (shortSnapshotLogged) return;
+        shortSnapshotLogged = true;
+        World.Log.Info($"archive snapshot ends at object {at} of the level tree (the level changed since it was saved); the rest keeps its scene layout");
+    }
+}
