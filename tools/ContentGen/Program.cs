@@ -11,6 +11,31 @@ string root = args[0];
 var pictures = new (string Path, Func<Picture> Make)[]
 {
     ("mate1/room.png", RoomArt.Room),
+    ("mate1/door_closed.png", DoorArt.Closed),
+    ("mate1/door_open.png", DoorArt.Open),
+    ("mate1/drawer_closed.png", DrawerArt.Closed),
+    ("mate1/drawer_open.png", DrawerArt.Open),
+    ("mate1/plate.png", DrawerArt.Plate),
+    ("mate1/lock_small.png", DrawerArt.SmallLock),
+    ("mate1/note_0.png", NoteArt.Folded),
+    ("mate1/note_1.png", NoteArt.HalfOpen),
+    ("mate1/note_2.png", NoteArt.NearlyOpen),
+    ("mate1/note_3.png", NoteArt.Open),
+    ("mate1/screwdriver.png", ItemArt.Screwdriver),
+    ("mate1/key.png", ItemArt.Key),
+    ("UI/bar.png", UiArt.Bar),
+    ("UI/select.png", UiArt.Select),
+    ("UI/zoom_panel.png", UiArt.ZoomPanel),
+    ("UI/close.png", UiArt.Close),
+    ("UI/back.png", UiArt.Back),
+    ("UI/lock_panel.png", LockArt.Panel),
+    ("UI/arrow.png", LockArt.Dial),
+    ("UI/shade.png", UiArt.Shade),
+    ("UI/title_bg.png", TitleArt.Background),
+    ("UI/button.png", UiArt.Button),
+    ("UI/sound_on.png", () => UiArt.Sound(on: true)),
+    ("UI/sound_off.png", () => UiArt.Sound(on: false)),
+    ("UI/hotspot.png", UiArt.Hotspot),
 };
 
 foreach (var (path, make) in pictures)

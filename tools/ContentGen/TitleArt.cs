@@ -1,0 +1,48 @@
+using SkiaSharp;
+using static ContentGen.Draw;
+
+namespace ContentGen;
+
+/// <summary>Title screen: the study at night, blurred and dimmed, with a soft spotlight for the title.</summary>
+internal static class TitleArt
+{
+    public static Picture Background()
+    {
+        using var room = new Picture(1920, 1080);
+        RoomArt.Paint(room.Canvas);
+        Place(room.Canvas, DoorArt.Closed, 620, 10);
+        Place(room.Canvas, DrawerArt.Closed, -350, -170);
+        Place(room.Canvas, DrawerArt.Plate, -350, -170);
+
+        var pic = new Picture(1920, 1080);
+        var c = pic.Canvas;
+        using (var image = SKImage.FromBitmap(room.Bitmap))
+        using (var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(5, 5, SKShaderTileMode.Clamp) })
+        {
+            c.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear), blur);
+        }
+
+        using var all = Rect(new SKRect(0, 0, 1920, 1080));
+
+        // Night tint first, then the vignette, then a warm pool of light in the middle.
+        using (var tint = new SKPaint { Color = Hex(0x101A3A, 150), BlendMode = SKBlendMode.Multiply })
+        {
+            c.DrawPath(all, tint);
+        }
+
+        Fill(c, all, Radial(new SKPoint(960, 480), 1150, SKColors.Black.WithAlpha(70), SKColors.Black.WithAlpha(150), SKColors.Black.WithAlpha(235)));
+        using (var spot = new SKPaint { Shader = Radial(new SKPoint(960, 470), 560, Hex(0xFFD9A0, 70), Hex(0xFFC070, 25), Hex(0xFFC070, 0)), BlendMode = SKBlendMode.Screen })
+        {
+            c.DrawPath(all, spot);
+        }
+
+        return pic;
+    }
+
+    private static void Place(SKCanvas c, Func<Picture> make, float x, float y)
+    {
+        using var piece = make();
+        var at = D(x, y);
+        c.DrawBitmap(piece.Bitmap, at.X - (piece.Width / 2f), at.Y - (piece.Height / 2f));
+    }
+}
