@@ -1,0 +1,133 @@
+using EscapeRoom.Engine;
+using Raylib_cs;
+
+namespace EscapeRoom.Desktop;
+
+/// <summary>
+/// The fonts the game draws with, and the metrics its layout uses, so both agree. Glyphs are rasterised once at a
+/// large base size and scaled down; characters beyond Latin-1 are added when a text first shows them.
+/// Call from the thread that owns the window.
+/// </summary>
+public sealed class FontLibrary : IFontMetrics, IDisposable
+{
+    public const int BaseSize = 96;
+
+    private readonly FontFace[] faces;
+    private readonly FontFace[] regularChain;
+    private readonly FontFace[] boldChain;
+    private readonly HashSet<int> wanted = new();
+    private readonly Dictionary<int, GlyphSprite> regularGlyphs = new();
+    private readonly Dictionary<int, GlyphSprite> boldGlyphs = new();
+    private readonly ApproximateFontMetrics approximate = new();
+    private readonly float lineHeightFactor;
+    private bool stale = true;
+
+    private FontLibrary(FontFace[] regularChain, FontFace[] boldChain)
+    {
+        this.regularChain = regularChain;
+        this.boldChain = boldChain;
+        faces = regularChain.Concat(boldChain).Distinct().ToArray();
+        lineHeightFactor = regularChain[0].Info is { } info ? (float)(info.Ascender - info.Descender + info.LineGap) / (info.Ascender - info.Descender) : 1f;
+        for (var c = 32; c < 127; c++) wanted.Add(c);
+        for (var c = 160; c < 256; c++) wanted.Add(c);
+    }
+
+    /// <summary>True when no font file was found and Raylib's small built-in font stands in.</summary>
+    public bool UsesBuiltInFont { get; private set; }
+
+    public static FontLibrary Create(FontFiles files)
+    {
+        var regular = files.Regular is { } r ? FontFace.FromFile(r) : null;
+        var bold = files.Bold is { } b && b != files.Regular ? FontFace.FromFile(b) : null;
+        var cjk = files.Cjk is { } c && c != files.Regular ? FontFace.FromFile(c) : null;
+        var builtIn = regular is null && cjk is null;
+        regular ??= cjk ?? FontFace.BuiltIn();
+        var regularChain = cjk is null || cjk == regular ? new[] { regular } : new[] { regular, cjk };
+        var boldChain = bold is null ? regularChain : cjk is null || cjk == regular ? new[] { bold } : new[] { bold, cjk };
+        var library = new FontLibrary(regularChain, boldChain) { UsesBuiltInFont = builtIn };
+        library.Refresh();
+        return library;
+    }
+
+    public IEnumerable<string> FilesInUse => faces.Select(f => f.Path ?? "(built-in)");
+
+    public float Advance(char c, float fontSize)
+    {
+        if (c < ' ') return 0;
+        if (regularGlyphs.TryGetValue(c, out var glyph)) return glyph.Advance * fontSize / glyph.BaseSize;
+        Request(c);
+        return approximate.Advance(c, fontSize);
+    }
+
+    public float LineHeight(float fontSize) => fontSize * lineHeightFactor;
+
+    /// <summary>Asks for a character to be carried from the next <see cref="Refresh"/> on.</summary>
+    public void Request(int codepoint)
+    {
+        if (codepoint < ' ' || char.IsSurrogate((char)codepoint) || !wanted.Add(codepoint)) return;
+        if (faces.Any(f => f.Covers(codepoint))) stale = true;
+    }
+
+    public void RequestAll(string text)
+    {
+        foreach (var c in text) Request(c);
+    }
+
+    /// <summary>Rasterises newly asked-for characters; true when glyphs changed (laid-out texts should then be redone).</summary>
+    public bool Refresh()
+    {
+        if (!stale) return false;
+        stale = false;
+        var changed = false;
+        var perFace = faces.ToDictionary(f => f, _ => new List<int>());
+        foreach (var chain in new[] { regularChain, boldChain })
+        {
+            foreach (var codepoint in wanted)
+            {
+                if (chain.FirstOrDefault(f => f.Covers(codepoint)) is { } owner) perFace[owner].Add(codepoint);
+            }
+        }
+        foreach (var (face, codepoints) in perFace)
+        {
+            if (codepoints.Count > 0) changed |= face.EnsureLoaded(codepoints.Distinct().ToArray(), BaseSize);
+        }
+        if (changed || regularGlyphs.Count == 0)
+        {
+            Index(regularChain, regularGlyphs);
+            Index(boldChain, boldGlyphs);
+        }
+        return changed;
+    }
+
+    /// <summary>The Raylib font that carries this character (for drawing whole strings with Raylib's own calls).</summary>
+    public Font FontFor(char c, bool bold)
+    {
+        var chain = bold ? boldChain : regularChain;
+        return (chain.FirstOrDefault(f => f.Covers(c)) ?? chain[0]).Font;
+    }
+
+    public bool TryGetGlyph(char c, bool bold, out GlyphSprite glyph) => (bold ? boldGlyphs : regularGlyphs).TryGetValue(c, out glyph);
+
+    private static unsafe void Index(FontFace[] chain, Dictionary<int, GlyphSprite> glyphs)
+    {
+        glyphs.Clear();
+        foreach (var face in chain)
+        {
+            var font = face.Font;
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var info = font.Glyphs[i];
+                var rec = font.Recs[i];
+                var pad = font.GlyphPadding;
+                var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                var advance = info.AdvanceX > 0 ? info.AdvanceX : rec.Width;
+                glyphs.TryAdd(info.Value, new GlyphSprite(font.Texture, source, info.OffsetX - pad, info.OffsetY - pad, advance, font.BaseSize));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in faces) f.Dispose();
+    }
+}

@@ -1,0 +1,39 @@
+using EscapeRoom.Engine;
+using Raylib_cs;
+
+namespace EscapeRoom.Desktop;
+
+/// <summary>One frame after another: input, the world's step, drawing; until the window closes or the frame budget ends.</summary>
+public sealed class FrameLoop
+{
+    private readonly GameWindow window;
+    private readonly MousePointer pointer;
+    private readonly WorldRenderer renderer;
+
+    public FrameLoop(GameWindow window, MousePointer pointer, WorldRenderer renderer)
+    {
+        this.window = window;
+        this.pointer = pointer;
+        this.renderer = renderer;
+    }
+
+    /// <summary>Runs the game; returns the error of a failed screenshot, if any.</summary>
+    public string? Run(World world, int? frameLimit, string? screenshotPath)
+    {
+        string? failure = null;
+        for (var frame = 1; ; frame++)
+        {
+            var last = GameWindow.CloseRequested || frame >= frameLimit;
+            GameWindow.HandleKeys();
+            window.UpdatePause(world);
+            pointer.Poll();
+            world.Step(Raylib.GetFrameTime());
+            window.UpdateCursor(world.HoveredButton is not null);
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            if (last && screenshotPath is not null) failure = GameWindow.CaptureFrame(screenshotPath);
+            Raylib.EndDrawing();
+            if (last) return failure;
+        }
+    }
+}

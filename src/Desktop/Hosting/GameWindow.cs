@@ -1,0 +1,77 @@
+using EscapeRoom.Engine;
+using Raylib_cs;
+
+namespace EscapeRoom.Desktop;
+
+/// <summary>The native window: opening and closing it, fullscreen, the cursor shape and focus changes.</summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Escape Room";
+
+    private bool handCursor;
+    private bool away;
+
+    private GameWindow()
+    {
+    }
+
+    /// <summary>Opens the window, or returns null when there is no display to open it on.</summary>
+    public static GameWindow? Open(int width, int height, bool capFrameRate)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(capFrameRate ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return null;
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
+        Raylib.SetExitKey(KeyboardKey.Escape);
+        return new GameWindow();
+    }
+
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    public static void HandleKeys()
+    {
+        // Borderless fullscreen keeps the desktop's video mode, so switching is quick and leaves other windows alone.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Pauses the world when the window loses focus or is minimised, and resumes it when it comes back.</summary>
+    public void UpdatePause(World world)
+    {
+        var nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (nowAway == away) return;
+        away = nowAway;
+        world.SetPaused(away);
+    }
+
+    public void UpdateCursor(bool overButton)
+    {
+        if (overButton == handCursor) return;
+        handCursor = overButton;
+        Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a picture file; call before EndDrawing.</summary>
+    public static string? CaptureFrame(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            return Raylib.ExportImage(image, path) ? null : $"could not write the screenshot to {path} (use .png, .bmp or .tga)";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not write the screenshot to {path}: {e.Message}";
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using EscapeRoom.Engine;
+using Raylib_cs;
+
+namespace EscapeRoom.Desktop;
+
+/// <summary>The mouse, or a touch, sampled once a frame before the world steps.</summary>
+public sealed class MousePointer : IPointerInput
+{
+    private bool touching;
+
+    public bool PressedThisFrame { get; private set; }
+    public Vector2 Position { get; private set; } = new(-1, -1);
+
+    public void Poll()
+    {
+        var touches = Raylib.GetTouchPointCount();
+        var touchBegan = touches > 0 && !touching;
+        touching = touches > 0;
+        PressedThisFrame = Raylib.IsMouseButtonPressed(MouseButton.Left) || touchBegan;
+        Position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+    }
+}

@@ -1,0 +1,1 @@
+return EscapeRoom.Desktop.DesktopHost.Run(args);
