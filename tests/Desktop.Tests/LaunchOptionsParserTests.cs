@@ -18,11 +18,13 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--frames", "--frames", "ten")]
     [InlineData("--frames", "--frames", "-3")]
     [InlineData("--frames", "--frames")]
+    [InlineData("--bench", "--bench", "1.5")]
     [InlineData("--scene", "--scene")]
     [InlineData("--data-dir", "--data-dir", "--offline")]
     [InlineData("--screenshot", "--screenshot", "")]
     [InlineData("--fullscreen", "--fullscreen")]
     [InlineData("stray", "--offline", "stray")]
+    [InlineData("--bench", "--bench", "10", "--scene", "start")]
     public void A_bad_command_line_is_refused_naming_the_culprit(string culprit, params string[] args)
     {
         var result = LaunchOptionsParser.Parse(args);

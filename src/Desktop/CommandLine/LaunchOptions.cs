@@ -13,5 +13,8 @@ public sealed record LaunchOptions
     /// <summary>Where to write the last frame as a picture.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Run the frame benchmark for this many frames instead of the game.</summary>
+    public int? BenchFrames { get; init; }
+
     public bool ShowHelp { get; init; }
 }

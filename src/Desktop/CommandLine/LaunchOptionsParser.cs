@@ -14,6 +14,7 @@ public static class LaunchOptionsParser
           --offline           act as if there were no network
           --frames N          quit after N frames
           --screenshot PATH   write the last frame to PATH (.png, .bmp, .tga)
+          --bench N           draw a benchmark scene for N frames and compare with a bare Raylib loop
           --help              show this text
 
         Keys: F11 toggles fullscreen, Esc leaves.
@@ -48,9 +49,17 @@ public static class LaunchOptionsParser
                     if (!TryCount(args, ref i, arg, out var frames, out error)) return error;
                     options = options with { Frames = frames };
                     break;
+                case "--bench":
+                    if (!TryCount(args, ref i, arg, out var bench, out error)) return error;
+                    options = options with { BenchFrames = bench };
+                    break;
                 default:
                     return LaunchParseResult.Fail(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
             }
+        }
+        if (options.BenchFrames is not null && (options.Scene is not null || options.Frames is not null))
+        {
+            return LaunchParseResult.Fail("--bench cannot be combined with --scene or --frames");
         }
         return LaunchParseResult.Ok(options);
     }

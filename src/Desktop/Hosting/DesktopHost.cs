@@ -28,7 +28,7 @@ public static class DesktopHost
         }
         try
         {
-            return RunGame(options);
+            return options.BenchFrames is { } frames ? FrameBenchmark.Run(frames, options.ScreenshotPath) : RunGame(options);
         }
         catch (StartupException e)
         {
