@@ -68,6 +68,20 @@ internal sealed class SceneErrors
         _ => Shorten(e.GetRawText()),
     };
 
+    /// <summary>A type as C# writes it: int, string, Texture[], List&lt;SceneObject&gt;.</summary>
+    public static string TypeName(Type t)
+    {
+        if (t == typeof(int)) return "int";
+        if (t == typeof(long)) return "long";
+        if (t == typeof(float)) return "float";
+        if (t == typeof(double)) return "double";
+        if (t == typeof(bool)) return "bool";
+        if (t == typeof(string)) return "string";
+        if (t.IsArray) return TypeName(t.GetElementType()!) + "[]";
+        if (!t.IsGenericType) return t.Name;
+        return t.Name[..t.Name.IndexOf('`')] + "<" + string.Join(", ", t.GetGenericArguments().Select(TypeName)) + ">";
+    }
+
     public static string Quote(string s) => "\"" + Shorten(s) + "\"";
 
     private static string Shorten(string s) => s.Length <= 60 ? s : s[..57] + "...";

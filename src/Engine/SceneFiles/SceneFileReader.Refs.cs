@@ -177,9 +177,6 @@ internal sealed partial class SceneFileReader
 
     private static string Signature(MethodInfo m) => string.Join(", ", m.GetParameters().Select(p => TypeName(p.ParameterType)));
 
-    private static string TypeName(Type t) =>
-        t == typeof(int) ? "int" : t == typeof(float) ? "float" : t == typeof(string) ? "string" : t == typeof(bool) ? "bool" : t.Name;
-
     private string? RequiredString(Dictionary<string, JsonElement> keys, string at, string key)
     {
         if (!keys.TryGetValue(key, out var v))

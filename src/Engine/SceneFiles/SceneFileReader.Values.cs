@@ -63,7 +63,7 @@ internal sealed partial class SceneFileReader
         if (t.IsArray && t.GetArrayRank() == 1) return ReadItems(v, t.GetElementType()!, at, items => new ArrayPlan(t.GetElementType()!, items));
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return ReadItems(v, t.GetGenericArguments()[0], at, items => new ListPlan(t, items));
         if (IsPlainData(t)) return ReadComposite(v, t, at);
-        errors.At(at, $"a field of type {t.Name} cannot be set from scene data");
+        errors.At(at, $"a field of type {TypeName(t)} cannot be set from scene data");
         return null;
     }
 

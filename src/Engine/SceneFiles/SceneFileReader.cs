@@ -61,7 +61,7 @@ internal sealed partial class SceneFileReader
         var keys = errors.Keys(root, "$", FileKeys);
         if (keys.TryGetValue("name", out var name) && (name.ValueKind != JsonValueKind.String || name.GetString() != sceneName))
         {
-            errors.At("$.name", $"expected {Quote(sceneName)} (the file's name), found {Describe(name)}");
+            errors.At("$.name", $"expected {Quote(sceneName)} (the file name), found {Describe(name)}");
         }
         if (!keys.TryGetValue("objects", out var objects))
         {

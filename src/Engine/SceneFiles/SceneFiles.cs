@@ -74,7 +74,7 @@ public static class SceneFiles
             {
                 var at = SceneErrors.Index("$", i++);
                 var name = item.ValueKind == JsonValueKind.String ? item.GetString()! : "";
-                if (!IsSceneName(name)) errors.At(at, $"expected a scene name (letters, digits, '_', '-', '.'), found {SceneErrors.Describe(item)}");
+                if (!IsSceneName(name)) errors.At(at, $"expected a scene name of letters, digits, _, - and ., found {SceneErrors.Describe(item)}");
                 else if (names.Contains(name)) errors.At(at, $"scene {SceneErrors.Quote(name)} is listed twice");
                 else
                 {
