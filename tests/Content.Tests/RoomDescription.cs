@@ -19,6 +19,8 @@ internal static class RoomDescription
 
     private static void Describe(SceneObject o, int depth, StringBuilder sb)
     {
+        // The selection frame and the use-target glows follow the current selection, which a restart does not keep.
+        if (o.Name == "Frame" || o.Name.EndsWith("Target", StringComparison.Ordinal)) return;
         sb.Append(' ', depth * 2).Append(o.Name).Append(o.ActiveSelf ? " on" : " off");
         if (o.Image is { } image) sb.Append(" img=").Append(image.Texture?.Name ?? "-").Append(' ').Append(image.Color);
         if (o.Button is { } button) sb.Append(button.Enabled ? " enabled" : " disabled");

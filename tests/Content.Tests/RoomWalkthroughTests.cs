@@ -82,7 +82,7 @@ public sealed class RoomWalkthroughTests : IDisposable
         Assert.True(At("/Canvas/Room/DrawerOpen").ActiveSelf);
 
         // The key lay in the drawer.
-        host.Tap("/Canvas/Room/DrawerOpen/Key");
+        host.Tap("/Canvas/Room/Key");
         host.Tap("/Canvas/Hud/Zoom/Close");
         Assert.Equal("Bar", At("/Canvas/Hud/Bar/Key").Parent!.Name);
 
