@@ -5,9 +5,15 @@ namespace EscapeRoom.Game;
 /// <summary>The game's scenes and component types, for every host.</summary>
 public static class GameContent
 {
-    /// <summary>The list of scenes the game ships, read from content/scenes.</summary>
-    public static SceneCatalog CreateCatalog(ResourceStore resources) => new();
-
     /// <summary>The scene the game opens on.</summary>
     public const string FirstScene = "start";
+
+    /// <summary>Every component type a scene file may name: the engine's parts and the game's own.</summary>
+    public static ComponentRegistry Registry { get; } = new(typeof(World).Assembly, typeof(GameContent).Assembly);
+
+    /// <summary>The list of scenes the game ships, read from content/scenes.</summary>
+    public static SceneCatalog CreateCatalog(ResourceStore resources) => SceneFiles.LoadCatalog(resources, Registry);
+
+    /// <summary>Every error of every shipped scene; empty when the content is sound.</summary>
+    public static IReadOnlyList<string> Validate(ResourceStore resources) => SceneFiles.ValidateAll(resources, Registry);
 }

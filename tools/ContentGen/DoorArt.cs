@@ -145,15 +145,28 @@ internal static class DoorArt
         GardenPath(c, horizon);
         Bushes(c, horizon);
 
-        // Warm light pouring in through the doorway.
-        using (var light = Rect(all))
+        // Warm light pouring in through the doorway: rays from the low sun plus an overall bloom.
+        var sunAt = new SKPoint(215, horizon - 40);
+        using (var rays = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Screen, Color = Hex(0xFFF0C0, 45), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) })
         {
-            Fill(c, light, Radial(new SKPoint(215, horizon - 40), 420, Hex(0xFFF6D0, 150), Hex(0xFFE6A0, 40), Hex(0xFFE6A0, 0)));
+            for (int i = 0; i < 10; i++)
+            {
+                double a = (i * Math.PI / 5) + 0.2;
+                var tip1 = new SKPoint(sunAt.X + (float)(Math.Cos(a - 0.09) * 700), sunAt.Y + (float)(Math.Sin(a - 0.09) * 700));
+                var tip2 = new SKPoint(sunAt.X + (float)(Math.Cos(a + 0.09) * 700), sunAt.Y + (float)(Math.Sin(a + 0.09) * 700));
+                using var ray = Poly(sunAt, tip1, tip2);
+                c.DrawPath(ray, rays);
+            }
+        }
+
+        using (var light = new SKPaint { BlendMode = SKBlendMode.Screen, Shader = Radial(sunAt, 460, Hex(0xFFF4C8, 200), Hex(0xFFE0A0, 70), Hex(0xFFE0A0, 0)) })
+        {
+            c.DrawRect(all, light);
         }
 
         OpenLeaf(c);
         using var edge = Rect(all);
-        InnerShadow(c, edge, SKColors.Black.WithAlpha(120), 6, 3, 5);
+        InnerShadow(c, edge, SKColors.Black.WithAlpha(80), 5, 3, 4);
         Stroke(c, edge, Ink, 4);
         return pic;
     }
@@ -212,11 +225,6 @@ internal static class DoorArt
     private static void OpenLeaf(SKCanvas c)
     {
         // The leaf has swung into the room on its left hinges, so only its face edge-on shows.
-        using (var shadow = Poly(new(40, 30), new(90, 50), new(90, H), new(40, H)))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(100), 12);
-        }
-
         using var face = Poly(new(0, 0), new(46, 22), new(46, H - 10), new(0, H));
         Shape(c, face, Horizontal(face.Bounds, Darker(DoorWood, 0.35f), Darker(DoorWood, 0.1f)), Ink, 3);
         Grain(c, face, Darker(DoorWood, 0.6f).WithAlpha(90), 95, 6, vertical: true);

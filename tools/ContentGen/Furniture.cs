@@ -233,7 +233,7 @@ internal static partial class Furniture
             InnerShadow(c, edge, SKColors.Black.WithAlpha(150), 5);
         }
 
-        using var sill = RoundRect(new SKRect(outer.Left - 16, outer.Bottom - 4, outer.Right + 16, outer.Bottom + 14), 3);
+        using var sill = RoundRect(new SKRect(outer.Left - 10, outer.Bottom - 4, outer.Right + 8, outer.Bottom + 14), 3);
         Blur(c, sill, SKColors.Black.WithAlpha(110), 6);
         Shape(c, sill, Vertical(sill.Bounds, Hex(0xF4E8D2), Hex(0xC9B28C)), Ink, 3);
     }

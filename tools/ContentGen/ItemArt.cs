@@ -16,22 +16,22 @@ internal static class ItemArt
         c.RotateDegrees(-27);
         using var shadow = new SKPath();
         shadow.AddRoundRect(new SKRect(-118, -20, -20, 20), 18, 18);
-        shadow.AddRect(new SKRect(-20, -6, 112, 6));
+        shadow.AddRect(new SKRect(-20, -7, 114, 7));
         shadow.Offset(-0.5f, 7.6f);
         Blur(c, shadow, SKColors.Black.WithAlpha(90), 5);
 
-        using (var shaft = Rect(new SKRect(-12, -5.5f, 102, 5.5f)))
+        using (var shaft = Rect(new SKRect(-12, -7, 102, 7)))
         {
             Shape(c, shaft, Vertical(shaft.Bounds, SteelLight, Steel, SteelDark), Hex(0x2A2E33), 2.5f);
         }
 
         // Cross tip: four flutes narrowing to a point.
-        using (var tip = Poly(new(100, -5.5f), new(112, -3.5f), new(119, 0), new(112, 3.5f), new(100, 5.5f)))
+        using (var tip = Poly(new(100, -7), new(112, -4.5f), new(120, 0), new(112, 4.5f), new(100, 7)))
         {
             Shape(c, tip, Vertical(tip.Bounds, SteelLight, Steel, SteelDark), Hex(0x2A2E33), 2);
             Line(c, new SKPoint(103, 0), new SKPoint(117, 0), Hex(0x2A2E33), 1.6f);
-            Line(c, new SKPoint(104, -3.5f), new SKPoint(112, -1.2f), Hex(0x2A2E33, 200), 1.2f);
-            Line(c, new SKPoint(104, 3.5f), new SKPoint(112, 1.2f), Hex(0x2A2E33, 200), 1.2f);
+            Line(c, new SKPoint(104, -4.5f), new SKPoint(113, -1.5f), Hex(0x2A2E33, 200), 1.2f);
+            Line(c, new SKPoint(104, 4.5f), new SKPoint(113, 1.5f), Hex(0x2A2E33, 200), 1.2f);
         }
 
         using (var ferrule = RoundRect(new SKRect(-26, -11, -8, 11), 3))

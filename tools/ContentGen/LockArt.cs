@@ -25,7 +25,7 @@ internal static class LockArt
         var face = r;
         face.Inflate(-30, -30);
         using var brass = RoundRect(face, 26);
-        Fill(c, brass, Vertical(face, Hex(0xF2CC6A), Brass, Hex(0xB8841E), Hex(0x9A6A12)));
+        Fill(c, brass, Vertical(face, Hex(0xE2BC62), Hex(0xC8973A), Hex(0xA87A28), Hex(0x86601C)));
         Brush(c, brass, 401);
         InnerShadow(c, brass, SKColors.Black.WithAlpha(130), 6, 2, 4);
         Stroke(c, brass, Hex(0x5A3A08), 3);

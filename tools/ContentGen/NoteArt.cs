@@ -54,32 +54,45 @@ internal static class NoteArt
 
     public static Picture HalfOpen()
     {
+        // Opened out of its quarter folds once: half a sheet, still creased down the middle.
         var pic = new Picture(512, 512);
         var c = pic.Canvas;
-        using (var shadow = Rect(new SKRect(48, 120, 470, 420)))
+        c.Translate(256, 262);
+        c.RotateDegrees(-6);
+        var r = Box(0, 0, 440, 236);
+        using (var shadow = Rect(new SKRect(r.Left + 6, r.Top + 10, r.Right + 8, r.Bottom + 12)))
         {
-            Blur(c, shadow, SKColors.Black.WithAlpha(100), 10);
+            Blur(c, shadow, SKColors.Black.WithAlpha(100), 9);
         }
 
-        using var left = Rough(new SKRect(40, 100, 256, 410), new Random(211), 1.5f);
-        Fill(c, left, Vertical(left.Bounds, PaperLight, PaperDark));
-        Stains(c, left, 212, 2);
-        Crease(c, new SKPoint(44, 255), new SKPoint(256, 255));
-        Stroke(c, left, Edge, 3);
+        using var whole = Rough(r, new Random(211), 1.8f);
+        using var corner = Poly(new(r.Left - 6, r.Bottom - 60), new(r.Left + 60, r.Bottom + 6), new(r.Left - 6, r.Bottom + 6));
+        using var sheet = whole.Op(corner, SKPathOp.Difference) ?? new SKPath(whole);
+        Fill(c, sheet, Horizontal(r, PaperLight, PaperDark, PaperLight, PaperDark));
+        Stains(c, sheet, 212, 3);
 
-        // The right half is still lifting off the fold, so it is foreshortened and shaded.
-        using var right = Poly(new(256, 100), new(440, 124), new(440, 386), new(256, 410));
-        Fill(c, right, Horizontal(right.Bounds, Darker(PaperDark, 0.12f), PaperBack, PaperLight));
+        // Writing on the inside shows through as faint smudges.
         var rnd = new Random(213);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 4; i++)
         {
-            using var mark = Wobble(new[] { new SKPoint(300 + (i * 40), 240), new SKPoint(325 + (i * 40), 240) }, rnd, 1.5f);
-            Stroke(c, mark, InkBlue.WithAlpha(35), 7);
+            using var mark = Wobble(new[] { new SKPoint(-170 + (i * 95), -30), new SKPoint(-130 + (i * 95), -30) }, rnd, 1.5f);
+            Stroke(c, mark, InkBlue.WithAlpha(35), 8);
         }
 
-        Crease(c, new SKPoint(256, 255), new SKPoint(438, 255));
-        Stroke(c, right, Edge, 3);
-        Line(c, new SKPoint(256, 102), new SKPoint(256, 408), Darker(Edge, 0.2f), 3);
+        Crease(c, new SKPoint(0, r.Top + 3), new SKPoint(0, r.Bottom - 3));
+        Crease(c, new SKPoint(r.Left + 3, 0), new SKPoint(r.Right - 3, 0));
+        InnerShadow(c, sheet, Hex(0x8A6A30, 90), 8, 0, 0);
+        Stroke(c, sheet, Edge, 3);
+
+        // Dog-eared bottom-left corner.
+        using var fold = Poly(new(r.Left, r.Bottom - 60), new(r.Left + 60, r.Bottom), new(r.Left + 50, r.Bottom - 50));
+        using (var under = new SKPath(fold))
+        {
+            under.Offset(3, 4);
+            Blur(c, under, SKColors.Black.WithAlpha(80), 3);
+        }
+
+        Shape(c, fold, Linear(new SKPoint(r.Left, r.Bottom), new SKPoint(r.Left + 40, r.Bottom - 40), PaperLight, PaperBack), Edge, 2.5f);
         return pic;
     }
 
@@ -89,7 +102,7 @@ internal static class NoteArt
         var c = pic.Canvas;
         var r = new SKRect(26, 21, 486, 491);
         Sheet(c, r, 221);
-        Hint(c, 60, new Random(222));
+        Hint(c, 45, new Random(222));
 
         // The top strip is still folded down over the writing.
         float fold = 150;

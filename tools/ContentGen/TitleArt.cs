@@ -25,12 +25,12 @@ internal static class TitleArt
         using var all = Rect(new SKRect(0, 0, 1920, 1080));
 
         // Night tint first, then the vignette, then a warm pool of light in the middle.
-        using (var tint = new SKPaint { Color = Hex(0x101A3A, 150), BlendMode = SKBlendMode.Multiply })
+        using (var tint = new SKPaint { Color = Hex(0x101A3A, 120), BlendMode = SKBlendMode.Multiply })
         {
             c.DrawPath(all, tint);
         }
 
-        Fill(c, all, Radial(new SKPoint(960, 480), 1150, SKColors.Black.WithAlpha(70), SKColors.Black.WithAlpha(150), SKColors.Black.WithAlpha(235)));
+        Fill(c, all, Radial(new SKPoint(960, 480), 1150, SKColors.Black.WithAlpha(40), SKColors.Black.WithAlpha(130), SKColors.Black.WithAlpha(230)));
         using (var spot = new SKPaint { Shader = Radial(new SKPoint(960, 470), 560, Hex(0xFFD9A0, 70), Hex(0xFFC070, 25), Hex(0xFFC070, 0)), BlendMode = SKBlendMode.Screen })
         {
             c.DrawPath(all, spot);

@@ -17,7 +17,7 @@ internal static class UiArt
         using var shape = TopRounded(r, 30);
         Fill(c, shape, Vertical(r, Lighter(Leather, 0.12f), Leather, Darker(Leather, 0.45f)));
 
-        // Fine speckle gives the strip a leather feel without stealing attention from items.
+        // Faint dots give the strip a leather feel without stealing attention from items.
         var rnd = new Random(301);
         c.Save();
         c.ClipPath(shape, SKClipOperation.Intersect, true);
@@ -219,7 +219,7 @@ internal static class UiArt
         }
         else
         {
-            foreach (var (a, b) in new[] { (new SKPoint(58, 39), new SKPoint(78, 59)), (new SKPoint(78, 39), new SKPoint(58, 59)) })
+            foreach (var (a, b) in new[] { (new SKPoint(60, 39), new SKPoint(80, 59)), (new SKPoint(80, 39), new SKPoint(60, 59)) })
             {
                 Line(c, a, b, Hex(0x1A0C04), 11);
                 Line(c, a, b, Hex(0xFF6A5A), 6);

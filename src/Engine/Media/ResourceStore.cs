@@ -35,7 +35,7 @@ public sealed class ResourceStore
         new TextAsset(Path.GetFileNameWithoutExtension(file), path, file, File.ReadAllText(file)), ".json", ".txt");
 
     public AnimationClip? LoadAnimation(string path) => (AnimationClip?)Load("anim:", path, static (file, path) =>
-        AnimationClip.Parse(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), file), ".anim.json");
+        AnimationClip.Parse(Path.GetFileName(path), File.ReadAllText(file), file), ".anim.json");
 
     /// <summary>
     /// The file a resource path names, or null when there is none. Paths come from scene and save data, so one that

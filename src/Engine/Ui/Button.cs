@@ -63,7 +63,7 @@ public sealed class Button : Component
         Enabled = s.Enabled;
         foreach (var b in s.bound)
         {
-            bound.Add(new BoundHandler((Component)(remap(b.Target) ?? b.Target), b.Method, b.Argument));
+            bound.Add(new BoundHandler((Component)(remap(b.Target) ?? b.Target), b.Method, remap(b.Argument)));
         }
     }
 }

@@ -1,0 +1,12 @@
+namespace EscapeRoom.Engine;
+
+/// <summary>A scene file that passed both checks; building it cannot fail for reasons of data.</summary>
+internal sealed class PreparedSceneFile : IPreparedScene
+{
+    private readonly ScenePlan plan;
+
+    public PreparedSceneFile(ScenePlan plan) => this.plan = plan;
+
+    // A batch of its own, so no callback runs on a half-built scene even when called outside a scene switch.
+    public void Build(World world) => world.Build(() => PlanBuilder.Build(world, plan, inert: false));
+}
