@@ -39,7 +39,7 @@ public static class DesktopHost
 
     private static int RunGame(LaunchOptions options)
     {
-        var dataFolder = Startup("cannot use the data folder", () => DesktopDataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable));
+        var dataFolder = Startup("cannot use the data folder", () => DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable));
         var uptime = Stopwatch.StartNew();
         using var log = Startup("cannot open the log", () => new FileLog(Path.Combine(dataFolder, "escape-room.log"), () => uptime.Elapsed.TotalSeconds));
         log.Info($"starting; data in {dataFolder}");
