@@ -13,6 +13,7 @@ public static class FrameBenchmark
 {
     private const int WarmUpFrames = 60;
     private const double Target = 1.5;
+    private const int Rounds = 6;
 
     public static int Run(int frames, string? screenshotPath)
     {
@@ -44,11 +45,9 @@ public static class FrameBenchmark
             world.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             renderer.Draw(world);
-            Raylib.EndDrawing();
         }
 
         Time(WarmUpFrames, EngineFrame);
-        var ours = Time(frames, EngineFrame);
         if (screenshotPath is not null)
         {
             Raylib.BeginDrawing();
@@ -62,15 +61,26 @@ public static class FrameBenchmark
         {
             Raylib.BeginDrawing();
             bare.Draw();
-            Raylib.EndDrawing();
         }
 
         Time(WarmUpFrames, BareFrame);
-        var baseline = Time(frames, BareFrame);
+        // Alternate in rounds so that a change in the machine's load falls on both loops alike.
+        (double frame, double cpu) ours = default, baseline = default;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var count = frames / Rounds + (round < frames % Rounds ? 1 : 0);
+            ours = Add(ours, Time(count, EngineFrame), count);
+            baseline = Add(baseline, Time(count, BareFrame), count);
+        }
+        ours = (ours.frame / frames, ours.cpu / frames);
+        baseline = (baseline.frame / frames, baseline.cpu / frames);
         Report(frames, ours, baseline, textures.Count);
         foreach (var error in log.Errors) Console.Error.WriteLine($"EscapeRoom: {error}");
         return DesktopHost.ExitOk;
     }
+
+    private static (double frame, double cpu) Add((double frame, double cpu) sum, (double frame, double cpu) mean, int count) =>
+        (sum.frame + mean.frame * count, sum.cpu + mean.cpu * count);
 
     private static List<Texture> PickTextures(ResourceStore resources)
     {
@@ -81,21 +91,33 @@ public static class FrameBenchmark
             .OfType<Texture>().ToList();
     }
 
-    /// <summary>Mean milliseconds a frame over <paramref name="frames"/> frames.</summary>
-    private static double Time(int frames, Action frame)
+    /// <summary>
+    /// Mean milliseconds of whole frames, and of their part before EndDrawing (the CPU's work: logic, layout and
+    /// batching; the GPU catches up and the buffers swap inside EndDrawing).
+    /// </summary>
+    private static (double frame, double cpu) Time(int frames, Action drawFrame)
     {
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) frame();
-        return watch.Elapsed.TotalMilliseconds / frames;
+        var watch = new Stopwatch();
+        var beforeEnd = TimeSpan.Zero;
+        for (var i = 0; i < frames; i++)
+        {
+            watch.Start();
+            var start = watch.Elapsed;
+            drawFrame();
+            beforeEnd += watch.Elapsed - start;
+            Raylib.EndDrawing();
+            watch.Stop();
+        }
+        return (watch.Elapsed.TotalMilliseconds / frames, beforeEnd.TotalMilliseconds / frames);
     }
 
-    private static void Report(int frames, double ours, double baseline, int textureCount)
+    private static void Report(int frames, (double frame, double cpu) ours, (double frame, double cpu) bare, int textureCount)
     {
-        var ratio = ours / baseline;
+        var ratio = ours.frame / bare.frame;
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"frame benchmark: {BenchScene.Images} images ({textureCount} textures), {BenchScene.Labels} labels, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames each"));
-        Console.WriteLine(string.Create(c, $"  engine frame (step + draw): {ours:F3} ms ({1000 / ours:F0} fps)"));
-        Console.WriteLine(string.Create(c, $"  bare Raylib loop:           {baseline:F3} ms ({1000 / baseline:F0} fps)"));
-        Console.WriteLine(string.Create(c, $"  ratio: {ratio:F2} ({(ratio <= Target ? "within" : "over")} the {Target:F1}x target)"));
+        Console.WriteLine(string.Create(c, $"  engine frame (step + draw): {ours.frame:F3} ms a frame ({1000 / ours.frame:F0} fps), {ours.cpu:F3} ms of it before EndDrawing"));
+        Console.WriteLine(string.Create(c, $"  bare Raylib loop:           {bare.frame:F3} ms a frame ({1000 / bare.frame:F0} fps), {bare.cpu:F3} ms of it before EndDrawing"));
+        Console.WriteLine(string.Create(c, $"  ratio: {ratio:F2} ({(ratio <= Target ? "within" : "over")} the {Target:F1}x target); before EndDrawing {ours.cpu / bare.cpu:F2}"));
     }
 }

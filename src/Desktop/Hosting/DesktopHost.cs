@@ -49,7 +49,8 @@ public static class DesktopHost
         }
         catch (StartupException e)
         {
-            log.Error(e.Message);
+            // Run prints the message; the log keeps it without printing it a second time.
+            log.Info($"could not start: {e.Message}");
             throw;
         }
     }
@@ -108,7 +109,8 @@ public static class DesktopHost
         }
         catch (Exception e) when (e is not StartupException)
         {
-            throw new StartupException($"{what}: {e.Message}", e);
+            var message = e is ArgumentException { ParamName: { } name } ? e.Message.Replace($" (Parameter '{name}')", "") : e.Message;
+            throw new StartupException($"{what}: {message}", e);
         }
     }
 
