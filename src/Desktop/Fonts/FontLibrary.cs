@@ -20,6 +20,7 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     private readonly Dictionary<int, GlyphSprite> boldGlyphs = new();
     private readonly ApproximateFontMetrics approximate = new();
     private readonly float lineHeightFactor;
+    private readonly int ownerThread = Environment.CurrentManagedThreadId;
     private bool stale = true;
 
     private FontLibrary(FontFace[] regularChain, FontFace[] boldChain)
@@ -54,6 +55,8 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     public float Advance(char c, float fontSize)
     {
         if (c < ' ') return 0;
+        // Glyph tables belong to the window's thread; a layout elsewhere (a scene checked on a worker) gets estimates.
+        if (Environment.CurrentManagedThreadId != ownerThread) return approximate.Advance(c, fontSize);
         if (regularGlyphs.TryGetValue(c, out var glyph)) return glyph.Advance * fontSize / glyph.BaseSize;
         Request(c);
         return approximate.Advance(c, fontSize);
@@ -120,7 +123,8 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
                 var rec = font.Recs[i];
                 var pad = font.GlyphPadding;
                 var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                var advance = info.AdvanceX > 0 ? info.AdvanceX : rec.Width;
+                // Raylib's built-in font stores no advances; its own DrawText steps by the width plus a tenth of the size.
+                var advance = info.AdvanceX > 0 ? info.AdvanceX : rec.Width + font.BaseSize / 10f;
                 glyphs.TryAdd(info.Value, new GlyphSprite(font.Texture, source, info.OffsetX - pad, info.OffsetY - pad, advance, font.BaseSize));
             }
         }
