@@ -224,6 +224,32 @@ public sealed class PropsButtonTests
         Assert.True(rig.IsSpent(key));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARestoredItemPastItsFirstUseIsUsedOnItsSecondTarget(bool archiveFirst)
+    {
+        // Saved after the first use closed the first target: collected, no second use pending.
+        using var rig = new ItemRig(
+            1,
+            (_, p) =>
+            {
+                (p.prop, p.button) = (true, true);
+                p.fe[0]!.Button!.Enabled = false;
+            },
+            prefs => prefs.SetInt("save0", 1),
+            archive: true,
+            archiveFirst: archiveFirst,
+            savedBefore: true);
+        var key = rig.Items[0];
+        Assert.Same(rig.Bar, key.SceneObject.Parent);
+
+        rig.Tap(key);
+        rig.Host.Tap(rig.Use1(0));
+
+        Assert.True(rig.IsSpent(key));
+    }
+
     [Fact]
     public void APickupRunTwiceStillUsesTheItemOncePerTap()
     {
