@@ -108,7 +108,7 @@ public sealed class VolumeTests
         v.OnSound(slot);
         host.RunFrame();
 
-        Assert.Contains(host.Log.Errors, e => e.Contains(slot.ToString(), StringComparison.Ordinal));
+        Assert.Contains(slot.ToString(), Assert.Single(host.Log.Errors), StringComparison.Ordinal);
         Assert.Empty(host.Audio.Events);
     }
 

@@ -10,20 +10,28 @@ public sealed class StartTests
     [InlineData(null, 1)]
     [InlineData(1, 1)]
     [InlineData(3, 3)]
-    public void TheTitleMakesSureALevelExistsAndTellsTheSoundService(int? stored, int expected)
+    public void TheTitleMakesSureALevelExistsAndKeepsOneReached(int? stored, int expected)
     {
         using var host = TestGame.Host();
         if (stored is { } level) host.Preferences.SetInt("level", level);
-        Volume volume = null!;
+
+        LoadTitle(host);
+
+        Assert.Equal(expected, host.Preferences.GetInt("level"));
+    }
+
+    [Fact]
+    public void OnAFirstRunTheSoundServiceIsAtLevelOne()
+    {
+        using var host = TestGame.Host();
         host.Load(new CodeScene("title", w =>
         {
-            volume = TestGame.Sounds(w);
-            volume.level = 9;
+            TestGame.Sounds(w).level = 9;
             w.CreateObject("Title").AddComponent<start>();
         }));
         host.RunFrame();
 
-        Assert.Equal((expected, expected), (host.Preferences.GetInt("level"), volume.level));
+        Assert.Equal(1, Volume.volume!.level);
     }
 
     /// <summary>Every key a new game may touch, with what it holds after the reset: null when deleted.</summary>
