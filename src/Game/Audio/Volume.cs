@@ -7,8 +7,10 @@ namespace EscapeRoom.Game;
 /// The sound-effect service: one instance for the whole run, playing every effect by its slot through one source.
 /// It also carries the advertising cover's fields.
 /// </summary>
-public sealed class Volume : Component
+public sealed class Volume : Component, ISceneValidation
 {
+    public const int SlotCount = 23;
+
     public static Volume? volume;
 
     public int level = 1;
@@ -53,5 +55,15 @@ public sealed class Volume : Component
     {
         yield return Wait.Seconds(0.6);
         OnSound(5);
+    }
+
+    public void Validate(SceneValidationContext context)
+    {
+        if (sound is null) context.Error(this, "sound (the effects source) is not set");
+        if (oun.Length < SlotCount) context.Error(this, $"oun holds {oun.Length} clips; every slot up to {SlotCount - 1} needs one");
+        for (var k = 0; k < oun.Length; k++)
+        {
+            if (oun[k] is null) context.Error(this, $"oun[{k}] has no clip");
+        }
     }
 }

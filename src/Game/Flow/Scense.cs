@@ -7,7 +7,7 @@ namespace EscapeRoom.Game;
 /// Switches to another scene: loads it in the background from the start, holds it back, and lets it take over one
 /// second after a tap, while the transition clip plays.
 /// </summary>
-public sealed class Scense : Component
+public sealed class Scense : Component, ISceneValidation
 {
     public const string TransitionClip = "gd_s";
 
@@ -57,5 +57,12 @@ public sealed class Scense : Component
     {
         yield return Wait.Seconds(1);
         if (async is not null) async.AllowActivation = true;
+    }
+
+    public void Validate(SceneValidationContext context)
+    {
+        if (!context.SceneNames.Contains(scene)) context.Error(this, $"scene \"{scene}\" is not in the list of scenes ({string.Join(", ", context.SceneNames)})");
+        if (anim is null) context.Error(this, "anim is not set");
+        else if (!anim.Clips.Any(c => c.Name == TransitionClip)) context.Error(this, $"anim {anim.SceneObject.Path} has no clip \"{TransitionClip}\"");
     }
 }

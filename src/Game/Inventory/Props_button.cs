@@ -8,7 +8,7 @@ namespace EscapeRoom.Game;
 /// view, stepped through its pictures and used on its targets. A button holds each of the item's handlers at most
 /// once, so a restore and a pickup in the same start never make one tap run a handler twice.
 /// </summary>
-public sealed partial class Props_button : Component
+public sealed partial class Props_button : Component, ISceneValidation
 {
     public Texture?[] rep = Array.Empty<Texture?>();
     public Image? PropsXX;
@@ -36,9 +36,11 @@ public sealed partial class Props_button : Component
         itm?.Button?.AddListenerOnce(Onitm);
         var prefs = World.Preferences;
         if (prefs.GetInt(PrefKeys.Save(savenu)) == 0) SceneObject.Button?.AddListenerOnce(OnProps);
-        if (fe.Length >= 2 && prefs.GetInt(PrefKeys.Prop(savenu)) == 0 && fe[0]?.Button is { Enabled: false })
+        if (fe.Length >= 2 && prefs.GetInt(PrefKeys.Prop(savenu)) == 0 && fe[0]?.Button is { Enabled: false } closed)
         {
+            // A restore that ran before this start attached the use to the closed target; the use follows the target.
             fe[0] = fe[1];
+            if (closed.HasListener(Onback)) fe[0]?.Button?.AddListenerOnce(Onback);
         }
     }
 

@@ -5,7 +5,7 @@ using EscapeRoom.Engine;
 namespace EscapeRoom.Game;
 
 /// <summary>A row of arrows, each turned a quarter turn clockwise per tap; opens when every arrow points as the answer says.</summary>
-public sealed class Arrow_password : Component
+public sealed class Arrow_password : Component, ISceneValidation
 {
     public const int MaxArrows = 4;
 
@@ -57,4 +57,20 @@ public sealed class Arrow_password : Component
     }
 
     internal int Value(int arrow) => number[arrow];
+
+    public void Validate(SceneValidationContext context)
+    {
+        if (Direction.Length > MaxArrows) context.Error(this, $"Direction holds {Direction.Length} arrows; at most {MaxArrows}");
+        for (var i = 0; i < Direction.Length; i++)
+        {
+            if (Direction[i] is null) context.Error(this, $"Direction[{i}] is not set");
+        }
+        if (num.Length != Direction.Length || num.Any(c => c is < '0' or > '3'))
+        {
+            context.Error(this, $"num \"{num}\" must hold one digit 0 to 3 per arrow ({Direction.Length})");
+        }
+        if (Prompt_information is null) context.Error(this, "Prompt_information is not set");
+        if (Open is null) context.Error(this, "Open is not set");
+        if (Disappear is null) context.Error(this, "Disappear is not set");
+    }
 }

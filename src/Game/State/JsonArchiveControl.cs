@@ -6,7 +6,7 @@ namespace EscapeRoom.Game;
 /// Owns the archive record and file of a level: loads and writes it, captures the level on every tap and writes
 /// the per-item keys. Files are replaced atomically, and an unreadable archive is set aside rather than crashing.
 /// </summary>
-public sealed class JsonArchiveControl : Component
+public sealed class JsonArchiveControl : Component, ISceneValidation
 {
     public static JsonArchiveControl? instance;
 
@@ -175,6 +175,28 @@ public sealed class JsonArchiveControl : Component
             else if (item.Parent == dy && dy is not null)
             {
                 prefs.SetInt(PrefKeys.Save(i), 2);
+            }
+        }
+    }
+
+    public void Validate(SceneValidationContext context)
+    {
+        if (prpo is null) context.Error(this, "prpo (the inventory bar) is not set");
+        if (dy is null) context.Error(this, "dy (the used-items container) is not set");
+        for (var i = 0; i < props.Length; i++)
+        {
+            if (props[i] is not { } item)
+            {
+                context.Error(this, $"props[{i}] is not set");
+                continue;
+            }
+            var pb = item.GetComponent<Props_button>();
+            if (pb is null) context.Error(this, $"props[{i}] {item.Path} has no Props_button");
+            else if (pb.savenu != i) context.Error(this, $"props[{i}] {item.Path} has savenu {pb.savenu}; the two must be equal");
+            // An item that starts hidden starts late: its pickup would run after this component's capture.
+            for (var o = item.Parent; o is not null; o = o.Parent)
+            {
+                if (!o.ActiveSelf) context.Error(this, $"props[{i}] {item.Path} lies under the inactive {o.Path}; keep items active when the level loads");
             }
         }
     }

@@ -6,7 +6,7 @@ namespace EscapeRoom.Game;
 /// Names the level root and puts the level back as the last capture left it: items first, from their keys, then the
 /// snapshot object by object in tree order. A snapshot shorter than the tree is applied as far as it goes.
 /// </summary>
-public sealed class LevelControl : Component
+public sealed class LevelControl : Component, ISceneValidation
 {
     public static LevelControl? instance;
 
@@ -125,5 +125,10 @@ public sealed class LevelControl : Component
         if (shortSnapshotLogged) return;
         shortSnapshotLogged = true;
         World.Log.Info($"archive snapshot ends at object {at} of the level tree (the level changed since it was saved); the rest keeps its scene layout");
+    }
+
+    public void Validate(SceneValidationContext context)
+    {
+        if (Root is null) context.Error(this, "Root (the level root) is not set");
     }
 }

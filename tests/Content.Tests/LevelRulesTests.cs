@@ -1,0 +1,25 @@
+using EscapeRoom.Engine;
+using EscapeRoom.Game;
+
+namespace EscapeRoom.Content.Tests;
+
+/// <summary>Content that would break at play time is refused when the scene is checked, naming the object.</summary>
+public sealed class LevelRulesTests
+{
+    private static readonly Lazy<IReadOnlyList<string>> Errors = new(() =>
+        GameContent.Validate(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Fixtures", "content"))));
+
+    [Theory]
+    [InlineData("/Canvas/NoPicture#Props_button", "pe must hold the item's current picture")]
+    [InlineData("/Canvas/TwoUses#Props_button", "an item with prop set needs a second use target fe[1]")]
+    [InlineData("/Canvas/TwoUses#Props_button", "use target fe[0] /Canvas/NoButton has no button")]
+    [InlineData("/Canvas/NoPicture#Props_button", "the selection frame /Canvas/Frame has no button")]
+    [InlineData("/Canvas/NoPicture#Props_button", "/Canvas/Bar/Plain in the inventory bar has no image")]
+    [InlineData("/Canvas/Lock#Arrow_password", "Direction holds 5 arrows; at most 4")]
+    [InlineData("/Canvas/Exit#Scense", "scene \"nowhere\" is not in the list of scenes")]
+    [InlineData("/Canvas/Exit#Scense", "anim /Canvas/Exit has no clip \"gd_s\"")]
+    public void A_broken_rule_is_reported_on_the_object_that_breaks_it(string where, string message)
+    {
+        Assert.Contains(Errors.Value, e => e.Contains("broken.json", StringComparison.Ordinal) && e.Contains(where + ": " + message, StringComparison.Ordinal));
+    }
+}
