@@ -16,5 +16,8 @@ public sealed record LaunchOptions
     /// <summary>Run the frame benchmark for this many frames instead of the game.</summary>
     public int? BenchFrames { get; init; }
 
+    /// <summary>Objects to tap, by path, one every <c>TapIntervalFrames</c> frames ("wait" skips a turn); for screenshots of a scripted play.</summary>
+    public IReadOnlyList<string> Taps { get; init; } = Array.Empty<string>();
+
     public bool ShowHelp { get; init; }
 }

@@ -14,6 +14,8 @@ public static class LaunchOptionsParser
           --offline           act as if there were no network
           --frames N          quit after N frames
           --screenshot PATH   write the last frame to PATH (.png, .bmp, .tga)
+          --tap PATH          tap the object at PATH (e.g. /Canvas/NewGame); repeatable, one tap every
+                              45 frames in order; "wait" skips a turn
           --bench N           draw a benchmark scene for N frames and compare with a bare Raylib loop
           --help              show this text
 
@@ -48,6 +50,10 @@ public static class LaunchOptionsParser
                 case "--frames":
                     if (!TryCount(args, ref i, arg, out var frames, out error)) return error;
                     options = options with { Frames = frames };
+                    break;
+                case "--tap":
+                    if (!TryText(args, ref i, arg, out var tap, out error)) return error;
+                    options = options with { Taps = [.. options.Taps, tap] };
                     break;
                 case "--bench":
                     if (!TryCount(args, ref i, arg, out var bench, out error)) return error;

@@ -92,7 +92,7 @@ public static class DesktopHost
             renderer.RequestGlyphs(world);
         };
         Startup($"cannot load scene \"{firstScene}\"", () => world.LoadSceneNow(firstScene));
-        var failure = new FrameLoop(window, pointer, renderer).Run(world, options.Frames, options.ScreenshotPath);
+        var failure = new FrameLoop(window, pointer, renderer).Run(world, options.Frames, options.ScreenshotPath, new ScriptedTaps(options.Taps, log));
         log.Info($"leaving after {world.Clock.FrameCount} frames");
         if (failure is null) return ExitOk;
         Console.Error.WriteLine($"EscapeRoom: {failure}");

@@ -18,7 +18,7 @@ public sealed class FrameLoop
     }
 
     /// <summary>Runs the game; returns the error of a failed screenshot, if any.</summary>
-    public string? Run(World world, int? frameLimit, string? screenshotPath)
+    public string? Run(World world, int? frameLimit, string? screenshotPath, ScriptedTaps? taps = null)
     {
         string? failure = null;
         for (var frame = 1; ; frame++)
@@ -27,6 +27,7 @@ public sealed class FrameLoop
             GameWindow.HandleKeys();
             window.UpdatePause(world);
             pointer.Poll();
+            taps?.Apply(world, pointer, frame);
             world.Step(Raylib.GetFrameTime());
             window.UpdateCursor(world.HoveredButton is not null);
             Raylib.BeginDrawing();

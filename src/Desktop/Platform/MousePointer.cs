@@ -20,4 +20,11 @@ public sealed class MousePointer : IPointerInput
         PressedThisFrame = Raylib.IsMouseButtonPressed(MouseButton.Left) || touchBegan;
         Position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
     }
+
+    /// <summary>A press at this point in the current frame, as if the player had clicked there.</summary>
+    public void Inject(Vector2 screenPoint)
+    {
+        PressedThisFrame = true;
+        Position = screenPoint;
+    }
 }
