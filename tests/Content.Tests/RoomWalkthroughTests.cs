@@ -58,11 +58,18 @@ public sealed class RoomWalkthroughTests : IDisposable
         // The screwdriver takes the plate off the drawer's lock.
         host.Tap("/Canvas/Room/Screwdriver");
         host.Tap("/Canvas/Hud/Zoom/Close");
-        Assert.False(host.CanTap("/Canvas/Room/DrawerClosed/PlateTarget"));
+        Assert.False(host.CanTap("/Canvas/Room/DrawerClosed/Plate/PlateTarget"));
         host.Tap("/Canvas/Hud/Bar/Screwdriver");
-        host.Tap("/Canvas/Room/DrawerClosed/PlateTarget");
+        host.Tap("/Canvas/Room/DrawerClosed/Plate/PlateTarget");
         Assert.False(At("/Canvas/Room/DrawerClosed/Plate").ActiveSelf);
         Assert.Equal(ItemColors.Spent, At("/Canvas/Hud/Bar/Screwdriver").Image!.Color);
+
+        // With the screwdriver still selected, the lock under the plate can be opened and left again.
+        host.Tap("/Canvas/Room/DrawerClosed/LockSpot");
+        Assert.True(At("/Canvas/Room/LockPanel").ActiveSelf);
+        host.Tap("/Canvas/Room/LockPanel/Arrow0");
+        host.Tap("/Canvas/Room/LockPanel/Back");
+        Assert.False(At("/Canvas/Room/LockPanel").ActiveSelf);
 
         var before = Room();
         Restart();
@@ -71,7 +78,6 @@ public sealed class RoomWalkthroughTests : IDisposable
 
         // The arrow lock, read off the note: right, down, left, up.
         host.Tap("/Canvas/Room/DrawerClosed/LockSpot");
-        Assert.True(At("/Canvas/Room/LockPanel").ActiveSelf);
         foreach (var (arrow, turns) in new[] { (0, 1), (1, 2), (2, 3) })
         {
             for (var t = 0; t < turns; t++) host.Tap($"/Canvas/Room/LockPanel/Arrow{arrow}");
@@ -94,7 +100,7 @@ public sealed class RoomWalkthroughTests : IDisposable
 
         // The key opens the door, and the open door leads out.
         host.Tap("/Canvas/Hud/Bar/Key");
-        host.Tap("/Canvas/Room/DoorTarget");
+        host.Tap("/Canvas/Room/DoorClosed/DoorTarget");
         Assert.True(At("/Canvas/Room/DoorOpen").ActiveSelf);
         Assert.True(At("/Canvas/Room/Escaped").ActiveSelf);
         host.Tap("/Canvas/Room/DoorOpen");
