@@ -19,7 +19,7 @@ public static class LaunchOptionsParser
           --bench N           draw a benchmark scene for N frames and compare with a bare Raylib loop
           --help              show this text
 
-        Keys: F11 toggles fullscreen, Esc leaves.
+        Keys: F11 toggles fullscreen; Esc closes the topmost panel, or leaves when none is open.
         """;
 
     public static LaunchParseResult Parse(IReadOnlyList<string> args)

@@ -21,9 +21,11 @@ public sealed class FrameLoop
     public string? Run(World world, int? frameLimit, string? screenshotPath, ScriptedTaps? taps = null)
     {
         string? failure = null;
+        var leave = false;
         for (var frame = 1; ; frame++)
         {
-            var last = GameWindow.CloseRequested || frame >= frameLimit;
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) leave = !BackOut(world);
+            var last = GameWindow.CloseRequested || frame >= frameLimit || leave;
             GameWindow.HandleKeys();
             window.UpdatePause(world);
             pointer.Poll();
@@ -36,5 +38,13 @@ public sealed class FrameLoop
             Raylib.EndDrawing();
             if (last) return failure;
         }
+    }
+
+    /// <summary>Presses the topmost shown back or close control; false when there is none, so Esc leaves the game.</summary>
+    private static bool BackOut(World world)
+    {
+        if (world.TopmostCancelButton() is not { } back) return false;
+        back.Click();
+        return true;
     }
 }

@@ -25,7 +25,8 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
-        Raylib.SetExitKey(KeyboardKey.Escape);
+        // Esc backs out of the topmost panel first (see FrameLoop); only the window's close button quits at once.
+        Raylib.SetExitKey(KeyboardKey.Null);
         return new GameWindow();
     }
 

@@ -1,0 +1,36 @@
+using EscapeRoom.Engine;
+using EscapeRoom.Game;
+
+namespace EscapeRoom.Content.Tests;
+
+/// <summary>The back key closes what is on top: the zoomed view, then the lock panel, then the room itself.</summary>
+public sealed class BackKeyTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new HeadlessOptions { Scenes = GameContent.CreateCatalog });
+
+    [Fact]
+    public void The_back_key_reaches_the_topmost_open_panel_first()
+    {
+        host.Load("level1");
+        host.RunSeconds(1);
+        Assert.Equal("/Canvas/ToTitle", host.World.TopmostCancelButton()?.SceneObject.Path);
+
+        host.Tap("/Canvas/Room/Note");
+        Assert.Equal("/Canvas/Hud/Zoom/Close", host.World.TopmostCancelButton()?.SceneObject.Path);
+        host.World.TopmostCancelButton()!.Click();
+        Assert.False(host.World.FindPath("/Canvas/Hud/Zoom")!.ActiveSelf);
+
+        host.World.FindPath("/Canvas/Room/LockPanel")!.SetActive(true);
+        Assert.Equal("/Canvas/Room/LockPanel/Back", host.World.TopmostCancelButton()?.SceneObject.Path);
+    }
+
+    [Fact]
+    public void The_title_has_nothing_to_back_out_of_so_the_key_leaves()
+    {
+        host.Load("start");
+        host.RunFrame();
+        Assert.Null(host.World.TopmostCancelButton());
+    }
+
+    public void Dispose() => host.Dispose();
+}
