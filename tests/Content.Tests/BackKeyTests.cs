@@ -13,7 +13,7 @@ public sealed class BackKeyTests : IDisposable
     {
         host.Load("level1");
         host.RunSeconds(1);
-        Assert.Equal("/Canvas/ToTitle", host.World.TopmostCancelButton()?.SceneObject.Path);
+        Assert.Equal("/Canvas/Room/ToTitle", host.World.TopmostCancelButton()?.SceneObject.Path);
 
         host.Tap("/Canvas/Room/Note");
         Assert.Equal("/Canvas/Hud/Zoom/Close", host.World.TopmostCancelButton()?.SceneObject.Path);
