@@ -172,7 +172,9 @@ public sealed partial class World : IDisposable
         SceneObject copy;
         try
         {
-            copy = CopyTree(original, parent, map);
+            // Copied as a root first: a parent inside the original would otherwise be copied into itself without end.
+            copy = CopyTree(original, null, map);
+            if (parent is not null) SetParent(copy, parent, keepWorldPosition: false);
             foreach (var (from, to) in map.ToArray())
             {
                 if (from is Component source) ((Component)to).CopyFrom(source, v => Remap(v, map));
