@@ -11,6 +11,7 @@ public class InstantiateTests
         public Component? Sibling;
         public SceneObject? Outside;
         public SceneObject[] Both = Array.Empty<SceneObject>();
+        public List<Component> Listed = new();
         public int Number;
         private string seenAtCreation = "";
 
@@ -43,6 +44,7 @@ public class InstantiateTests
             holder.Sibling = button;
             holder.Outside = lamp;
             holder.Both = new[] { item, lamp };
+            holder.Listed = new List<Component> { button, holder };
             holder.Number = 7;
             button.Bind(new BoundHandler(holder, typeof(Holder).GetMethod(nameof(Holder.Hit))!, "bound"));
             button.AddListener(() => log.Add("run-time"));
@@ -70,6 +72,7 @@ public class InstantiateTests
         Assert.Same(copy.GetComponent<Button>(), h.Sibling);
         Assert.Same(host.Path("/Lamp"), h.Outside);
         Assert.Equal(new[] { copy, host.Path("/Lamp") }, h.Both);
+        Assert.Equal(new Component[] { copy.GetComponent<Button>()!, h }, h.Listed);
         Assert.Equal(7, h.Number);
         // Fields are in place before the copy hears its first callback.
         Assert.Equal("self", h.SeenAtCreation);
@@ -78,6 +81,7 @@ public class InstantiateTests
         var o = original.GetComponent<Holder>()!;
         Assert.Same(original, o.Self);
         Assert.Equal(new[] { original, host.Path("/Lamp") }, o.Both);
+        Assert.Equal(new Component[] { original.GetComponent<Button>()!, o }, o.Listed);
     }
 
     [Fact]
