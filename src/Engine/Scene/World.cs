@@ -215,6 +215,11 @@ public sealed partial class World : IDisposable
                 return copy;
             case Array array:
                 return array.Clone();
+            // A list is data of the component, like an array: the copy gets its own, with references remapped.
+            case System.Collections.IList list when value.GetType() is { IsGenericType: true } type && type.GetGenericTypeDefinition() == typeof(List<>):
+                var copiedList = (System.Collections.IList)Activator.CreateInstance(type)!;
+                foreach (var item in list) copiedList.Add(Remap(item, map));
+                return copiedList;
             default: return value;
         }
     }
