@@ -25,7 +25,6 @@ public sealed partial class World
         }
         Audio.Update();
         EndOfFrame();
-        Clock.EndFrame();
     }
 
     private void RunPendingStarts()
