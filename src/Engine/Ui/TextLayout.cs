@@ -61,7 +61,8 @@ internal static class TextLayout
                 continue;
             }
             var advance = fonts.Advance(c, fontSize);
-            if (maxWidth > 0 && width + advance > maxWidth && i > start)
+            // A loop: what follows an earlier break may still not fit, and then breaks again here.
+            while (maxWidth > 0 && width + advance > maxWidth && i > start)
             {
                 if (breakAt >= start)
                 {

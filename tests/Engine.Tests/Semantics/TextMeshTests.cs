@@ -55,6 +55,8 @@ public sealed class TextMeshTests : IDisposable
     [InlineData("word word", 40f, "word |word")]
     [InlineData("word word", 25f, "word |word")]
     [InlineData("longerword", 30f, "longe|rword")]
+    // After the break at the second space, "wor" is still too wide and breaks mid-word.
+    [InlineData("鍵  word", 14f, "鍵 | |wo|rd")]
     [InlineData("a\n\nb", 100f, "a\n|\n|b")]
     [InlineData("鍵盤鍵盤", 25f, "鍵盤|鍵盤")]
     [InlineData("鍵盤鍵盤", 35f, "鍵盤鍵|盤")]
