@@ -115,6 +115,72 @@ public class FrameOrderTests
         Assert.Equal(new[] { "Killer" }, host.Path("/Probe").Children.Select(c => c.Name));
     }
 
+    [Fact]
+    public void A_build_holds_back_callbacks_for_new_objects_and_for_parts_added_to_live_ones()
+    {
+        var log = new CallLog();
+        using var host = TestWorld.Load(w => w.CreateObject("Live"));
+        var live = host.Path("/Live");
+
+        host.World.Build(() =>
+        {
+            // Fields are set after AddComponent, so a callback inside the build would see them unset.
+            live.Rec(log);
+            host.World.CreateObject("New", live).Rec(log);
+            Assert.Equal("", log.Take());
+        });
+
+        Assert.Equal("Live.Created Live.Enabled New.Created New.Enabled", log.Take());
+        host.RunFrame();
+        Assert.Equal("Live.Start New.Start Live.Frame New.Frame", log.Take());
+    }
+
+    /// <summary>On its armed frame creates a recording object at the front of the tree.</summary>
+    private sealed class Spawner : Recorder
+    {
+        public bool Armed;
+
+        protected internal override void OnFrame()
+        {
+            base.OnFrame();
+            if (!Armed) return;
+            Armed = false;
+            World.Build(() => World.CreateObject("Spawned").Rec(Log));
+            World.FindPath("/Spawned")!.SetSiblingIndex(0);
+        }
+    }
+
+    /// <summary>Asks what is under the screen centre every frame, as a hover effect would.</summary>
+    private sealed class Hover : Recorder
+    {
+        protected internal override void OnFrame()
+        {
+            base.OnFrame();
+            _ = World.HitTest(new System.Numerics.Vector2(960, 540));
+        }
+    }
+
+    [Fact]
+    public void Hit_testing_from_a_frame_callback_after_a_spawn_leaves_that_frame_order_alone()
+    {
+        var log = new CallLog();
+        using var host = TestWorld.Load(w =>
+        {
+            var canvas = TestWorld.Canvas(w);
+            w.CreateObject("Spawner", canvas).AddComponent<Spawner>().Log = log;
+            w.CreateObject("Hover", canvas).AddComponent<Hover>().Log = log;
+            w.CreateObject("Last", canvas).Rec(log);
+        });
+        host.RunFrame();
+        log.Take();
+
+        host.Get<Spawner>("/Canvas/Spawner").Armed = true;
+        host.RunFrame();
+        Assert.Equal("Spawner.Frame Spawned.Created Spawned.Enabled Hover.Frame Last.Frame", log.Take());
+        host.RunFrame();
+        Assert.Equal("Spawned.Start Spawned.Frame Spawner.Frame Hover.Frame Last.Frame", log.Take());
+    }
+
     private sealed class FixedCounter : Component
     {
         public int Count;
