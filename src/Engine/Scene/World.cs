@@ -17,6 +17,7 @@ public sealed partial class World : IDisposable
     private readonly List<SceneObject> drawOrder = new();
     private readonly List<SceneObject> pendingRemoval = new();
     private readonly List<SceneObject> buildBatch = new();
+    private readonly List<Component> buildComponents = new();
     private readonly List<SceneLoadOperation> backgroundLoads = new();
     private int structureVersion;
     private int listsVersion = -1;
@@ -81,7 +82,12 @@ public sealed partial class World : IDisposable
             case Text text: o.Text ??= text; break;
         }
         structureVersion++;
-        if (buildDepth == 0 && o.activeInHierarchy) Activate(c);
+        // Objects of a build are not active yet; a part added to a live object waits for the build's end too.
+        if (o.activeInHierarchy)
+        {
+            if (buildDepth > 0) buildComponents.Add(c);
+            else Activate(c);
+        }
         return c;
     }
 
@@ -280,6 +286,12 @@ public sealed partial class World : IDisposable
 
     private void ActivateBatch()
     {
+        var parts = buildComponents.ToArray();
+        buildComponents.Clear();
+        foreach (var c in parts)
+        {
+            if (!c.IsDestroyed && c.SceneObject.activeInHierarchy) Activate(c);
+        }
         var batch = buildBatch.ToArray();
         buildBatch.Clear();
         foreach (var o in batch)
