@@ -21,6 +21,7 @@ public sealed partial class World : IDisposable
     private readonly List<SceneLoadOperation> backgroundLoads = new();
     private int structureVersion;
     private int listsVersion = -1;
+    private int drawVersion = -1;
     private int buildDepth;
     private IPreparedScene? pendingScene;
     private ISceneSource? pendingSource;
