@@ -135,6 +135,25 @@ public class FrameOrderTests
         Assert.Equal("Live.Start New.Start Live.Frame New.Frame", log.Take());
     }
 
+    [Fact]
+    public void A_reorder_made_by_a_click_applies_to_the_frame_callbacks_of_that_frame()
+    {
+        var log = new CallLog();
+        using var host = TestWorld.Load(w =>
+        {
+            var canvas = TestWorld.Canvas(w);
+            w.CreateObject("A", canvas).Rec(log);
+            var b = w.CreateObject("B", canvas).Rec(log);
+            TestWorld.Image(w, canvas, "Go").AddComponent<Button>().AddListener(() => b.SetSiblingIndex(0));
+        });
+        host.RunFrame();
+        log.Take();
+
+        host.Tap("/Canvas/Go");
+
+        Assert.Equal("B.Frame A.Frame", log.Take());
+    }
+
     /// <summary>On its armed frame creates a recording object at the front of the tree.</summary>
     private sealed class Spawner : Recorder
     {
