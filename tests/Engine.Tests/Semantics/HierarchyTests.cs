@@ -69,6 +69,27 @@ public class HierarchyTests
         Assert.Equal(30, x.Rect.RotationZ, 3);
     }
 
+    // The child's own scale and turn; mirrored sprites (a negative scale) must stay mirrored, not turn upside down.
+    [Theory]
+    [InlineData(1f, 1f, 0f)]
+    [InlineData(0.5f, 0.5f, -45f)]
+    [InlineData(-1f, 1f, 0f)]
+    [InlineData(1f, -1f, 30f)]
+    [InlineData(-2f, -2f, 10f)]
+    public void SetParent_keeping_world_position_keeps_the_whole_placement_through_the_move_and_back(float sx, float sy, float rotation)
+    {
+        using var host = Placement();
+        var x = host.Path("/X");
+        x.Rect.LocalScale = new Vector2(sx, sy);
+        x.Rect.RotationZ = rotation;
+        var before = x.Rect.WorldMatrix;
+
+        x.SetParent(host.Path("/Parent"), keepWorldPosition: true);
+        AssertClose(before, x.Rect.WorldMatrix);
+        x.SetParent(null, keepWorldPosition: true);
+        AssertClose(before, x.Rect.WorldMatrix);
+    }
+
     [Fact]
     public void SetParent_without_keeping_world_position_keeps_the_local_placement_so_the_object_moves()
     {
