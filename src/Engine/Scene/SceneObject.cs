@@ -87,7 +87,7 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>Child by name, or by a slash-separated relative path ("Panel/Arrow1").</summary>
+    /// <summary>Child by name, or by a slash-separated relative path ("Panel/Arrow1"); destroyed children no longer count.</summary>
     public SceneObject? FindChild(string relativePath)
     {
         var current = this;
@@ -96,7 +96,8 @@ public sealed class SceneObject
             SceneObject? next = null;
             foreach (var c in current.children)
             {
-                if (c.Name == part) { next = c; break; }
+                // A destroyed child stays listed until the frame ends; a same-named replacement must win.
+                if (c.Name == part && !c.destroyed) { next = c; break; }
             }
             if (next is null) return null;
             current = next;

@@ -12,6 +12,8 @@ public sealed partial class World
         RunPendingStarts();
         for (var i = 0; i < fixedSteps; i++) Dispatch(fixedList, static c => c.OnFixedStep());
         DispatchPointer();
+        // Starts, fixed steps and clicks may have changed the tree; frame callbacks follow it as it is now.
+        RefreshLists();
         Dispatch(frameList, static c => c.OnFrame());
         Routines.ResumeAll();
         RefreshLists();
@@ -25,7 +27,6 @@ public sealed partial class World
         }
         Audio.Update();
         EndOfFrame();
-        Clock.EndFrame();
     }
 
     private void RunPendingStarts()
@@ -58,8 +59,15 @@ public sealed partial class World
         fixedList.Clear();
         animationList.Clear();
         layoutList.Clear();
-        drawOrder.Clear();
         foreach (var r in roots) Collect(r);
+        listsVersion = structureVersion;
+    }
+
+    // Kept apart from the callback lists: a hit test inside a callback must not rebuild a list being walked.
+    private void RefreshDrawOrder()
+    {
+        if (drawVersion == structureVersion) return;
+        drawOrder.Clear();
         // Canvases draw by sort order; equal orders keep tree order.
         canvasRoots.Clear();
         foreach (var r in roots)
@@ -68,7 +76,7 @@ public sealed partial class World
         }
         canvasRoots.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
         foreach (var (_, _, r) in canvasRoots) CollectDraw(r);
-        listsVersion = structureVersion;
+        drawVersion = structureVersion;
     }
 
     private readonly List<(int order, int seq, SceneObject root)> canvasRoots = new();
@@ -97,7 +105,7 @@ public sealed partial class World
     {
         get
         {
-            RefreshLists();
+            RefreshDrawOrder();
             return drawOrder;
         }
     }

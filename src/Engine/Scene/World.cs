@@ -17,9 +17,11 @@ public sealed partial class World : IDisposable
     private readonly List<SceneObject> drawOrder = new();
     private readonly List<SceneObject> pendingRemoval = new();
     private readonly List<SceneObject> buildBatch = new();
+    private readonly List<Component> buildComponents = new();
     private readonly List<SceneLoadOperation> backgroundLoads = new();
     private int structureVersion;
     private int listsVersion = -1;
+    private int drawVersion = -1;
     private int buildDepth;
     private IPreparedScene? pendingScene;
     private ISceneSource? pendingSource;
@@ -81,7 +83,12 @@ public sealed partial class World : IDisposable
             case Text text: o.Text ??= text; break;
         }
         structureVersion++;
-        if (buildDepth == 0 && o.activeInHierarchy) Activate(c);
+        // Objects of a build are not active yet; a part added to a live object waits for the build's end too.
+        if (o.activeInHierarchy)
+        {
+            if (buildDepth > 0) buildComponents.Add(c);
+            else Activate(c);
+        }
         return c;
     }
 
@@ -172,7 +179,9 @@ public sealed partial class World : IDisposable
         SceneObject copy;
         try
         {
-            copy = CopyTree(original, parent, map);
+            // Copied as a root first: a parent inside the original would otherwise be copied into itself without end.
+            copy = CopyTree(original, null, map);
+            if (parent is not null) SetParent(copy, parent, keepWorldPosition: false);
             foreach (var (from, to) in map.ToArray())
             {
                 if (from is Component source) ((Component)to).CopyFrom(source, v => Remap(v, map));
@@ -213,6 +222,11 @@ public sealed partial class World : IDisposable
                 return copy;
             case Array array:
                 return array.Clone();
+            // A list is data of the component, like an array: the copy gets its own, with references remapped.
+            case System.Collections.IList list when value.GetType() is { IsGenericType: true } type && type.GetGenericTypeDefinition() == typeof(List<>):
+                var copiedList = (System.Collections.IList)Activator.CreateInstance(type)!;
+                foreach (var item in list) copiedList.Add(Remap(item, map));
+                return copiedList;
             default: return value;
         }
     }
@@ -273,6 +287,12 @@ public sealed partial class World : IDisposable
 
     private void ActivateBatch()
     {
+        var parts = buildComponents.ToArray();
+        buildComponents.Clear();
+        foreach (var c in parts)
+        {
+            if (!c.IsDestroyed && c.SceneObject.activeInHierarchy) Activate(c);
+        }
         var batch = buildBatch.ToArray();
         buildBatch.Clear();
         foreach (var o in batch)

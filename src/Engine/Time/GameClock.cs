@@ -26,11 +26,14 @@ public sealed class GameClock
     /// <summary>Longest frame the game's time honours; a longer hitch is cut so fixed steps catch up at most this much.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>The number of the frame running or last run: 0 before the first frame, 1 from the start of the first.</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>Advances the clock by one frame and returns how many fixed steps that frame runs.</summary>
     internal int BeginFrame(double realDeltaSeconds)
     {
+        // Counted at the start, so work done between frames (a scene load) belongs to the frame before the next one.
+        FrameCount++;
         if (realDeltaSeconds < 0) realDeltaSeconds = 0;
         RealTime += realDeltaSeconds;
         UnscaledDeltaTime = (float)realDeltaSeconds;
@@ -48,6 +51,4 @@ public sealed class GameClock
         }
         return steps;
     }
-
-    internal void EndFrame() => FrameCount++;
 }

@@ -70,7 +70,7 @@ public sealed class RoutineRunner
     private bool IsWaiting(Routine r) => r.Current switch
     {
         null => false,
-        Wait w => !w.IsReady(world.Clock),
+        Wait w => !w.IsReady(world.Clock, r.WaitBegun),
         SceneLoadOperation op => !op.IsDone,
         _ => false,
     };
@@ -108,7 +108,7 @@ public sealed class RoutineRunner
                 r.Stack.Push(nested);
                 continue;
             }
-            if (yielded is Wait wait) wait.Begin(world.Clock);
+            if (yielded is Wait wait) r.WaitBegun = wait.Begin(world.Clock);
             r.Current = yielded;
             return;
         }
@@ -125,6 +125,7 @@ public sealed class RoutineRunner
         public RoutineHandle Handle { get; }
         public Stack<IEnumerator> Stack { get; } = new();
         public object? Current { get; set; }
+        public double WaitBegun { get; set; }
         public int LastAdvancedFrame { get; set; } = -1;
     }
 }

@@ -15,20 +15,20 @@ public abstract class Wait
     /// <summary>Resume on the first frame on which the condition holds; checked once a frame.</summary>
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
 
-    internal virtual void Begin(GameClock clock) { }
+    /// <summary>Called when a routine yields this wait; the routine keeps the result, so one wait can serve many routines.</summary>
+    internal virtual double Begin(GameClock clock) => 0;
 
-    internal abstract bool IsReady(GameClock clock);
+    internal abstract bool IsReady(GameClock clock, double begun);
 
     private sealed class NextFrameWait : Wait
     {
-        internal override bool IsReady(GameClock clock) => true;
+        internal override bool IsReady(GameClock clock, double begun) => true;
     }
 
     private sealed class SecondsWait : Wait
     {
         private readonly double seconds;
         private readonly bool real;
-        private double until;
 
         public SecondsWait(double seconds, bool real)
         {
@@ -36,9 +36,9 @@ public abstract class Wait
             this.real = real;
         }
 
-        internal override void Begin(GameClock clock) => until = (real ? clock.RealTime : clock.Time) + seconds;
+        internal override double Begin(GameClock clock) => (real ? clock.RealTime : clock.Time) + seconds;
 
-        internal override bool IsReady(GameClock clock) => (real ? clock.RealTime : clock.Time) + 1e-7 >= until;
+        internal override bool IsReady(GameClock clock, double until) => (real ? clock.RealTime : clock.Time) + 1e-7 >= until;
     }
 
     private sealed class UntilWait : Wait
@@ -47,6 +47,6 @@ public abstract class Wait
 
         public UntilWait(Func<bool> condition) => this.condition = condition;
 
-        internal override bool IsReady(GameClock clock) => condition();
+        internal override bool IsReady(GameClock clock, double begun) => condition();
     }
 }

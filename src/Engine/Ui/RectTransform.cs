@@ -57,6 +57,8 @@ public sealed class RectTransform
         LocalPosition = new Vector2(local.M31, local.M32);
         var sx = MathF.Sqrt(local.M11 * local.M11 + local.M12 * local.M12);
         var sy = MathF.Sqrt(local.M21 * local.M21 + local.M22 * local.M22);
+        // A mirrored placement has a negative determinant; as a turn it would come out upside down.
+        if (local.M11 * local.M22 - local.M12 * local.M21 < 0) sy = -sy;
         LocalScale = new Vector2(Snap(sx, 1f), Snap(sy, 1f));
         RotationZ = Snap(MathF.Atan2(local.M12, local.M11) * 180f / MathF.PI, 0f);
     }

@@ -61,7 +61,15 @@ internal static class TextLayout
                 continue;
             }
             var advance = fonts.Advance(c, fontSize);
-            if (maxWidth > 0 && width + advance > maxWidth && i > start)
+            // A CJK character may start a new line; known before the fit check so that it can break right here.
+            if (c >= '\u2E80' && i > start && breakAt != i - 1)
+            {
+                breakAt = i - 1;
+                breakLineWidth = width;
+                breakConsumed = width;
+            }
+            // A loop: what follows an earlier break may still not fit, and then breaks again here.
+            while (maxWidth > 0 && width + advance > maxWidth && i > start)
             {
                 if (breakAt >= start)
                 {
@@ -82,13 +90,6 @@ internal static class TextLayout
                 breakAt = i;
                 breakLineWidth = width;
                 breakConsumed = width + advance;
-            }
-            else if (c >= '\u2E80' && i > start)
-            {
-                // A CJK character may start a new line.
-                breakAt = i - 1;
-                breakLineWidth = width;
-                breakConsumed = width;
             }
             width += advance;
         }
