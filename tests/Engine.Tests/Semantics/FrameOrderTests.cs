@@ -76,7 +76,7 @@ public class FrameOrderTests
         log.Take();
 
         host.Tap("/Canvas/Button");
-        // The destroyed object gets no frame callback though it comes later in the tree, and stays in the tree until the frame ends.
+        // The routine begun in Start waits for the next frame; the object destroyed by the click gets no frame callback.
         Assert.Equal("Start Doomed.Start Fixed Fixed Click Doomed.Disabled Doomed.Destroyed Frame", log.Take());
         host.RunFrame();
         Assert.Equal("Fixed Fixed Frame Routine(doomed gone)", log.Take());
