@@ -102,7 +102,8 @@ public sealed partial class World : IDisposable
 
     internal void SetParent(SceneObject o, SceneObject? newParent, bool keepWorldPosition)
     {
-        if (o.destroyed) return;
+        // Moving under the parent it already has changes nothing, not even its place among the siblings.
+        if (o.destroyed || o.parent == newParent) return;
         for (var p = newParent; p is not null; p = p.parent)
         {
             if (p == o) throw new InvalidOperationException($"cannot put {o} under its own descendant {newParent}");

@@ -156,6 +156,22 @@ public class HierarchyTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParent_to_the_parent_it_already_has_keeps_its_place_among_the_siblings(bool keepWorldPosition)
+    {
+        using var host = TestWorld.Load(w =>
+        {
+            var p = w.CreateObject("P");
+            foreach (var name in new[] { "A", "B", "C" }) w.CreateObject(name, p);
+        });
+
+        host.Path("/P/A").SetParent(host.Path("/P"), keepWorldPosition);
+
+        Assert.Equal("A B C", string.Join(" ", host.Path("/P").Children.Select(c => c.Name)));
+    }
+
+    [Theory]
     [InlineData("/A", "/A")]
     [InlineData("/A", "/A/B/C")]
     [InlineData("/A/B", "/A/B/C")]
