@@ -47,15 +47,15 @@ public sealed class Scense : Component, ISceneValidation
     {
     }
 
-    public IEnumerator Anim()
-    {
-        yield return Wait.Seconds(1);
-        if (async is not null) async.AllowActivation = true;
-    }
+    public IEnumerator Anim() => AllowSwitchAfterDelay();
 
-    public IEnumerator back()
+    public IEnumerator back() => AllowSwitchAfterDelay();
+
+    public const double SwitchDelaySeconds = 1;
+
+    private IEnumerator AllowSwitchAfterDelay()
     {
-        yield return Wait.Seconds(1);
+        yield return Wait.Seconds(SwitchDelaySeconds);
         if (async is not null) async.AllowActivation = true;
     }
 
