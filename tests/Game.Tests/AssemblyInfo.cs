@@ -1,0 +1,2 @@
+// The game keeps its single instances in static fields, so game tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
