@@ -75,21 +75,37 @@ public static class GameInfoJson
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"expected a JSON object, found {doc.RootElement.ValueKind}");
             var info = new GameInfo();
-            foreach (var p in doc.RootElement.EnumerateObject())
+            string? key = null;
+            try
             {
-                switch (p.Name)
+                foreach (var p in doc.RootElement.EnumerateObject())
                 {
-                    case "sound": info.sound = Bool(p); break;
-                    case "activeSelf": info.activeSelf = Array(p, JsonValueKind.True, static e => e.GetBoolean()); break;
-                    case "textureName": info.textureName = Array(p, JsonValueKind.String, static e => e.GetString()!); break;
-                    case "buttonEnabled": info.buttonEnabled = Array(p, JsonValueKind.String, static e => e.GetString()!); break;
-                    case "LevelClear": info.LevelClear = Bool(p); break;
-                    case "SaveVersion": info.SaveVersion = p.Value.ValueKind == JsonValueKind.Null ? null : String(p); break;
-                    case "BundleVersion": info.BundleVersion = Int(p); break;
-                    case "OpenNum": info.OpenNum = Int(p); break;
+                    key = null; // a key whose own name is not text fails on the next line
+                    key = p.Name;
+                    Apply(info, p);
                 }
             }
+            catch (InvalidOperationException e)
+            {
+                // An escaped lone surrogate ("\ud800") parses as JSON but is not text; GetString refuses it.
+                throw new FormatException($"{(key is null ? "a key" : $"\"{key}\"")}: not valid UTF-16 text ({e.Message})", e);
+            }
             return info;
+        }
+    }
+
+    private static void Apply(GameInfo info, JsonProperty p)
+    {
+        switch (p.Name)
+        {
+            case "sound": info.sound = Bool(p); break;
+            case "activeSelf": info.activeSelf = Array(p, JsonValueKind.True, static e => e.GetBoolean()); break;
+            case "textureName": info.textureName = Array(p, JsonValueKind.String, static e => e.GetString()!); break;
+            case "buttonEnabled": info.buttonEnabled = Array(p, JsonValueKind.String, static e => e.GetString()!); break;
+            case "LevelClear": info.LevelClear = Bool(p); break;
+            case "SaveVersion": info.SaveVersion = p.Value.ValueKind == JsonValueKind.Null ? null : String(p); break;
+            case "BundleVersion": info.BundleVersion = Int(p); break;
+            case "OpenNum": info.OpenNum = Int(p); break;
         }
     }
 
