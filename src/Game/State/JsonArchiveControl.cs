@@ -21,6 +21,7 @@ public sealed class JsonArchiveControl : Component
     private List<bool> activeSelfList = new();
     private List<string> buttonEnabledList = new();
     private List<string> textureNameList = new();
+    private HashSet<string> disabledNames = new(StringComparer.Ordinal);
 
     protected override void OnCreated()
     {
@@ -139,6 +140,7 @@ public sealed class JsonArchiveControl : Component
             activeSelfList = new List<bool>();
             buttonEnabledList = new List<string>();
             textureNameList = new List<string>();
+            disabledNames = new HashSet<string>(StringComparer.Ordinal);
             SetInfo(root);
             info.activeSelf = activeSelfList.ToArray();
             info.buttonEnabled = buttonEnabledList.ToArray();
@@ -151,7 +153,8 @@ public sealed class JsonArchiveControl : Component
     public void SetInfo(SceneObject item)
     {
         textureNameList.Add(item.Image?.Texture?.Name ?? "");
-        if (item.Button is { Enabled: false }) buttonEnabledList.Add(item.Name);
+        // A restore disables every button of a listed name, so each name is listed once: a restored level captures the same.
+        if (item.Button is { Enabled: false } && disabledNames.Add(item.Name)) buttonEnabledList.Add(item.Name);
         activeSelfList.Add(item.ActiveSelf);
         foreach (var child in item.Children) SetInfo(child);
     }
