@@ -26,14 +26,15 @@ public sealed class CaptureTests : StateTestBase
             new Node("Room",
                 new Node("Drawer", new Node("Key") { Picture = "mate1/key", Button = false }) { Active = false },
                 new Node("Poster") { Picture = "UI/frame", Button = true },
-                new Node("Blank") { Picture = "" })));
+                new Node("Blank") { Picture = "" },
+                new Node("Key") { Button = false })));
 
         level.Archive.SaveLevelInfo();
 
-        // Key is inactive in the hierarchy (its drawer is closed) but its own flag is true.
-        var info = GameInfoJson.Read(File.ReadAllText(ArchivePath));
-        Assert.Equal([true, false, true, true, true], info.activeSelf!);
-        Assert.Equal(["", "", "key", "frame", ""], info.textureName!);
+        // Key is inactive in the hierarchy (its drawer is closed) but its own flag is true; a name is listed once.
+        var info = ReadArchive();
+        Assert.Equal([true, false, true, true, true, true], info.activeSelf!);
+        Assert.Equal(["", "", "key", "frame", "", ""], info.textureName!);
         Assert.Equal(["Key"], info.buttonEnabled!);
     }
 
