@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using FsCheck.Xunit;
 
@@ -30,6 +32,11 @@ public sealed class GameInfoJsonTests
                 OpenNum = int.MaxValue,
             },
             """{"sound":true,"activeSelf":[false,true],"textureName":["key","é钥匙",""],"buttonEnabled":["a\"b\\c","tab\there"],"LevelClear":true,"SaveVersion":"1.2","BundleVersion":-3,"OpenNum":2147483647}"""
+        },
+        // The edges of the characters written as they are: space and tilde are, DEL is escaped.
+        {
+            () => new GameInfo { textureName = [" ", "~", "a b!#$%&'()*+,-./:;<=>?@[]^_`{|}", ""], buttonEnabled = ["x\u007f"] },
+            """{"sound":false,"activeSelf":null,"textureName":[" ","~","a b!#$%&'()*+,-./:;<=>?@[]^_`{|}",""],"buttonEnabled":["x\u007F"],"LevelClear":false,"SaveVersion":null,"BundleVersion":0,"OpenNum":0}"""
         },
     };
 
@@ -71,6 +78,44 @@ public sealed class GameInfoJsonTests
         var again = GameInfoJson.WriteBytes(GameInfoJson.Read(Encoding.UTF8.GetString(bytes)));
         return keys.SequenceEqual(KeyOrder) && again.AsSpan().SequenceEqual(bytes) && !bytes.Contains((byte)'\n');
     }
+
+    private const string Alphabet = "aZ0_ ~!<&'é钥\"\\\t\u007f";
+
+    [Property(MaxTest = 300)]
+    public bool Any_names_are_written_as_the_json_writer_writes_them_value_by_value(bool[] active, byte[][] names, byte[][] disabled)
+    {
+        var info = new GameInfo
+        {
+            activeSelf = active,
+            textureName = names.Select(Name).ToArray(),
+            buttonEnabled = disabled.Select(Name).ToArray(),
+            SaveVersion = "",
+        };
+        var expected = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(expected, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteBoolean("sound", false);
+            w.WriteStartArray("activeSelf");
+            foreach (var v in info.activeSelf) w.WriteBooleanValue(v);
+            w.WriteEndArray();
+            w.WriteStartArray("textureName");
+            foreach (var v in info.textureName) w.WriteStringValue(v);
+            w.WriteEndArray();
+            w.WriteStartArray("buttonEnabled");
+            foreach (var v in info.buttonEnabled) w.WriteStringValue(v);
+            w.WriteEndArray();
+            w.WriteBoolean("LevelClear", false);
+            w.WriteString("SaveVersion", "");
+            w.WriteNumber("BundleVersion", 0);
+            w.WriteNumber("OpenNum", 0);
+            w.WriteEndObject();
+        }
+        return expected.WrittenSpan.SequenceEqual(GameInfoJson.WriteBytes(info));
+    }
+
+    // Mostly characters written as they are, now and then one that must be escaped.
+    private static string Name(byte[] codes) => new(codes.Select(b => b < 200 ? Alphabet[b % 6] : Alphabet[b % Alphabet.Length]).ToArray());
 
     // Names come from scene data as valid text; a lone surrogate cannot be written as UTF-8 at all.
     private static string Text(string? s) => s is null ? "" : new string(s.Where(c => !char.IsSurrogate(c)).ToArray());
