@@ -28,7 +28,7 @@ public sealed class ArchiveFaultTests : StateTestBase
         host.Preferences.SetInt("save0", 1);
         host.Preferences.SetInt("butto0", 1);
 
-        var level = Open(host, new LevelScene(new Node("Room", new Node("Lamp") { Active = false }), new ItemSpec(0)));
+        var level = Open(host, new LevelScene(new Node("Room", new Node("Lamp") { Active = false }), new ItemLayout(0)));
 
         var error = Assert.Single(host.Log.Errors);
         Assert.Contains(ArchivePath, error);

@@ -46,7 +46,7 @@ public sealed class CaptureTests : StateTestBase
             new Node("Room",
                 new Node("Drawer", new Node("Key") { Picture = "mate1/key", Button = false }) { Active = false },
                 new Node("Poster") { Picture = "UI/frame", Button = true }),
-            new ItemSpec(1) { Sequence = ["mate1/note_1", "mate1/note_2"] }));
+            new ItemLayout(1) { Sequence = ["mate1/note_1", "mate1/note_2"] }));
         level.Item(1).SetParent(level.Bar);
 
         level.Archive.SaveLevelInfo();
@@ -93,7 +93,7 @@ public sealed class CaptureTests : StateTestBase
     public void With_the_level_gone_a_capture_writes_the_item_keys_but_no_archive()
     {
         var host = NewHost();
-        var level = Open(host, new LevelScene(new Node("Room"), new ItemSpec(0)));
+        var level = Open(host, new LevelScene(new Node("Room"), new ItemLayout(0)));
         level.Item(0).SetParent(level.Bar);
         host.World.Destroy(level.Control.SceneObject);
 
@@ -118,7 +118,7 @@ public sealed class CaptureTests : StateTestBase
     {
         var sequence = current is null ? Array.Empty<string>() : new[] { "mate1/note_1", "mate1/note_2", "mate1/note_3" };
         var host = NewHost();
-        var level = Open(host, new LevelScene(new Node("Room"), new ItemSpec(3) { Sequence = sequence }));
+        var level = Open(host, new LevelScene(new Node("Room"), new ItemLayout(3) { Sequence = sequence }));
         var prefs = host.Preferences;
         foreach (var key in new[] { "save3", "butto3", "prop3" }) prefs.SetInt(key, Untouched);
         prefs.SetString("saveitm3", UntouchedName);

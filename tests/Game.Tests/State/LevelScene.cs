@@ -15,7 +15,7 @@ public sealed record Node(string Name, params Node[] Children)
 }
 
 /// <summary>A collectable item placed at the end of the room, with an inactive use target after it.</summary>
-public sealed record ItemSpec(int Index)
+public sealed record ItemLayout(int Index)
 {
     public string Picture { get; init; } = "mate1/key";
 
@@ -37,9 +37,9 @@ public sealed record ItemSpec(int Index)
 public sealed class LevelScene
 {
     private readonly Node room;
-    private readonly ItemSpec[] items;
+    private readonly ItemLayout[] items;
 
-    public LevelScene(Node room, params ItemSpec[] items)
+    public LevelScene(Node room, params ItemLayout[] items)
     {
         this.room = room;
         this.items = items;
@@ -82,30 +82,30 @@ public sealed class LevelScene
         Frame.AddComponent<Button>();
         var zoom = w.CreateObject("Zoom", hud, active: false).AddComponent<Image>();
 
-        Items = new SceneObject?[items.Length == 0 ? 0 : items.Max(s => s.Index) + 1];
-        foreach (var spec in items)
+        Items = new SceneObject?[items.Length == 0 ? 0 : items.Max(l => l.Index) + 1];
+        foreach (var layout in items)
         {
-            var item = w.CreateObject("Item" + spec.Index, Room);
-            item.Rect.LocalPosition = new(100 * spec.Index, 200);
-            item.AddComponent<Image>().Texture = Texture(w, spec.Picture);
+            var item = w.CreateObject("Item" + layout.Index, Room);
+            item.Rect.LocalPosition = new(100 * layout.Index, 200);
+            item.AddComponent<Image>().Texture = Texture(w, layout.Picture);
             item.AddComponent<Button>();
-            var target = w.CreateObject("Target" + spec.Index, Room, active: false);
+            var target = w.CreateObject("Target" + layout.Index, Room, active: false);
             target.AddComponent<Button>();
             var pb = item.AddComponent<Props_button>();
-            pb.savenu = spec.Index;
-            pb.i = spec.Index;
-            pb.pe = [Texture(w, spec.Picture)];
-            pb.rep = spec.Sequence.Select(p => Texture(w, p)).ToArray();
+            pb.savenu = layout.Index;
+            pb.i = layout.Index;
+            pb.pe = [Texture(w, layout.Picture)];
+            pb.rep = layout.Sequence.Select(p => Texture(w, p)).ToArray();
             pb.PropsXX = zoom;
             pb.Props = Bar;
             pb.itm = Frame;
             pb.sx = Used;
             pb.fe = [target];
-            pb.Fn = spec.Fn;
-            pb.me = spec.Me;
-            pb.prop = spec.Prop;
-            pb.button = spec.Button;
-            Items[spec.Index] = item;
+            pb.Fn = layout.Fn;
+            pb.me = layout.Me;
+            pb.prop = layout.Prop;
+            pb.button = layout.Button;
+            Items[layout.Index] = item;
         }
 
         var level = w.CreateObject("Level", canvas);

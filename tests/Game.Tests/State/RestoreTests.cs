@@ -96,7 +96,7 @@ public sealed class RestoreTests : StateTestBase
         host.Preferences.SetInt("save2", 1);
         WriteArchive(GameInfo.Empty());
 
-        var level = Open(host, new LevelScene(new Node("Room"), new ItemSpec(2), new ItemSpec(3), new ItemSpec(4)));
+        var level = Open(host, new LevelScene(new Node("Room"), new ItemLayout(2), new ItemLayout(3), new ItemLayout(4)));
 
         Assert.Equal(["Item2", "Item4", "Slot"], level.Bar.Children.Select(c => c.Name));
         Assert.Same(level.Room, level.Item(3).Parent);
@@ -109,7 +109,7 @@ public sealed class RestoreTests : StateTestBase
         host.Preferences.SetInt("save5", 2);
         WriteArchive(GameInfo.Empty());
 
-        var level = Open(host, new LevelScene(new Node("Room"), new ItemSpec(5)));
+        var level = Open(host, new LevelScene(new Node("Room"), new ItemLayout(5)));
 
         Assert.Same(level.Used, level.Item(5).Parent);
         Assert.Equal(new Vector2(500, 200), level.Item(5).WorldPosition);
@@ -132,7 +132,7 @@ public sealed class RestoreTests : StateTestBase
         WriteArchive(GameInfo.Empty());
 
         // The scene lays the item's own button out disabled, so enabling it shows too.
-        var level = Open(host, new LevelScene(new Node("Room"), new ItemSpec(0) { Prop = propAtStart, Button = !button })
+        var level = Open(host, new LevelScene(new Node("Room"), new ItemLayout(0) { Prop = propAtStart, Button = !button })
         {
             OnBuild = l => l.Item(0).Button!.Enabled = false,
         });
@@ -160,7 +160,7 @@ public sealed class RestoreTests : StateTestBase
         WriteArchive(GameInfo.Empty());
         var sequence = hasSequence ? new[] { "mate1/note_1", "mate1/note_2", "mate1/note_3" } : [];
 
-        var level = Open(host, new LevelScene(new Node("Room"), new ItemSpec(1) { Fn = fn, Me = true, Sequence = sequence }));
+        var level = Open(host, new LevelScene(new Node("Room"), new ItemLayout(1) { Fn = fn, Me = true, Sequence = sequence }));
 
         var pb = level.Props(1);
         Assert.Equal((current, shown, me, zh), (pb.pe[0]?.Name, level.Item(1).Image!.Texture?.Name, pb.me, pb.zh));
@@ -173,7 +173,7 @@ public sealed class RestoreTests : StateTestBase
         var sequence = new[] { "mate1/note_1", "mate1/note_2", "mate1/note_3" };
         LevelScene Level() => new(
             new Node("Room", new Node("Drawer", new Node("Lock") { Button = true }) { Active = false }),
-            new ItemSpec(0) { Button = true }, new ItemSpec(1) { Sequence = sequence, Prop = true }, new ItemSpec(2), new ItemSpec(3));
+            new ItemLayout(0) { Button = true }, new ItemLayout(1) { Sequence = sequence, Prop = true }, new ItemLayout(2), new ItemLayout(3));
         var first = Open(NewHost(), Level());
         first.Props(0).OnProps();
         first.Props(1).OnProps();
