@@ -1,3 +1,4 @@
+using System.Buffers;
 using EscapeRoom.Engine;
 
 namespace EscapeRoom.Game;
@@ -18,9 +19,12 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
     public string Path = "";
     public string InitPath = "";
 
-    private List<bool> activeSelfList = new();
-    private List<string> buttonEnabledList = new();
-    private List<string> textureNameList = new();
+    // Kept from capture to capture: one runs on every tap, and fresh lists and buffers of a big level are garbage.
+    private readonly List<bool> activeSelfList = new();
+    private readonly List<string> buttonEnabledList = new();
+    private readonly List<string> textureNameList = new();
+    private readonly HashSet<string> disabledNames = new(StringComparer.Ordinal);
+    private readonly ArrayBufferWriter<byte> json = new();
 
     protected override void OnCreated()
     {
@@ -116,7 +120,12 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
     }
 
     /// <summary>Writes <see cref="info"/> to the archive; a reader only ever sees the old or the new file, whole.</summary>
-    public void SaveJson() => AtomicFile.WriteAllBytes(Path, GameInfoJson.WriteBytes(info));
+    public void SaveJson()
+    {
+        json.ResetWrittenCount();
+        GameInfoJson.Write(info, json);
+        AtomicFile.WriteAllBytes(Path, json.WrittenSpan);
+    }
 
     public void SaveInitJson()
     {
@@ -136,9 +145,10 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
     {
         if (LevelControl.instance is { IsDestroyed: false, Root: { } root })
         {
-            activeSelfList = new List<bool>();
-            buttonEnabledList = new List<string>();
-            textureNameList = new List<string>();
+            activeSelfList.Clear();
+            buttonEnabledList.Clear();
+            textureNameList.Clear();
+            disabledNames.Clear();
             SetInfo(root);
             info.activeSelf = activeSelfList.ToArray();
             info.buttonEnabled = buttonEnabledList.ToArray();
@@ -151,9 +161,12 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
     public void SetInfo(SceneObject item)
     {
         textureNameList.Add(item.Image?.Texture?.Name ?? "");
-        if (item.Button is { Enabled: false }) buttonEnabledList.Add(item.Name);
+        // A restore disables every button of a listed name, so each name is listed once: a restored level captures the same.
+        if (item.Button is { Enabled: false } && disabledNames.Add(item.Name)) buttonEnabledList.Add(item.Name);
         activeSelfList.Add(item.ActiveSelf);
-        foreach (var child in item.Children) SetInfo(child);
+        // By index: a foreach over the read-only list boxes an enumerator per object.
+        var children = item.Children;
+        for (var k = 0; k < children.Count; k++) SetInfo(children[k]);
     }
 
     public void OnProp_save()

@@ -16,6 +16,10 @@ public sealed class LevelControl : Component, ISceneValidation
     private int infoNum;
     private bool shortSnapshotLogged;
 
+    // Looked up once per object: a scan of the whole list for every button made a restore quadratic.
+    private readonly HashSet<string> listedNames = new(StringComparer.Ordinal);
+    private string[]? listedFrom;
+
     protected override void OnCreated() => instance = this;
 
     protected override void Start()
@@ -31,6 +35,7 @@ public sealed class LevelControl : Component, ISceneValidation
         if (!archive.TryLoadJson()) return;
         OnProp_Load();
         shortSnapshotLogged = false;
+        listedFrom = null;
         SetInfo(Root);
         infoNum = 0;
         Root.SetActive(true);
@@ -111,10 +116,13 @@ public sealed class LevelControl : Component, ISceneValidation
         }
         if (item.Button is { } button && info.buttonEnabled is { } disabled)
         {
-            foreach (var name in disabled)
+            if (!ReferenceEquals(listedFrom, disabled))
             {
-                if (name == item.Name) button.Enabled = false;
+                listedNames.Clear();
+                listedNames.UnionWith(disabled);
+                listedFrom = disabled;
             }
+            if (listedNames.Contains(item.Name)) button.Enabled = false;
         }
         infoNum++;
         foreach (var child in item.Children.ToArray()) SetInfo(child);

@@ -1,0 +1,111 @@
+using BenchmarkDotNet.Attributes;
+using EscapeRoom.Engine;
+using EscapeRoom.Game;
+
+namespace EscapeRoom.Bench.State;
+
+/// <summary>
+/// One capture (walk, JSON, atomic write, item keys) and one restore of a level tree, beside the floor a capture
+/// cannot beat: the atomic write of the very same bytes. Preferences are the in-memory store.
+/// </summary>
+[MemoryDiagnoser]
+// In process: the generated runner project looks for EscapeRoom.Bench.csproj, and the project file is Bench.csproj.
+[InProcess]
+public class CaptureBenchmark
+{
+    private const int ItemCount = 10;
+    private static readonly string[] Pictures = ["mate1/key", "mate1/note_1", "mate1/note_2", "UI/frame"];
+
+    // A 1 x 1 PNG: the engine reads only the header.
+    private static readonly byte[] Png = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAIAAACQd1PeAAAADElEQVR4nGM4sUADAAPEAZHWDX0gAAAAAElFTkSuQmCC");
+
+    private string folder = "";
+    private HeadlessHost host = null!;
+    private JsonArchiveControl archive = null!;
+    private LevelControl control = null!;
+    private byte[] bytes = [];
+
+    [Params(100, 1_000, 10_000)]
+    public int Objects { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "escape-room-bench-" + Guid.NewGuid().ToString("N"));
+        var content = Path.Combine(folder, "content");
+        foreach (var p in Pictures.Append("mate1/note_3"))
+        {
+            var file = Path.Combine(content, "Resources", p + ".png");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, Png);
+        }
+        var data = Path.Combine(folder, "data");
+        host = new HeadlessHost(new HeadlessOptions { ContentRoot = content, DataFolder = data, MemoryPreferences = true });
+        host.Load(new CodeScene("level", Build));
+        host.RunFrame();
+        archive.SaveLevelInfo();
+        bytes = File.ReadAllBytes(ArchiveFile.PathIn(host.World));
+    }
+
+    private void Build(World w)
+    {
+        var canvas = w.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var nodes = new List<SceneObject>(Objects) { w.CreateObject("Room", canvas) };
+        // A six-way tree filled breadth first: about six levels deep at ten thousand objects.
+        for (var k = 1; k < Objects; k++)
+        {
+            var o = w.CreateObject("Obj" + k, nodes[(k - 1) / 6], active: k % 11 != 0);
+            if (k % 3 == 0) o.AddComponent<Image>().Texture = w.Resources.LoadTexture(Pictures[k / 3 % Pictures.Length]);
+            if (k % 5 == 0) o.AddComponent<Button>().Enabled = k % 15 != 0;
+            nodes.Add(o);
+        }
+        var bar = w.CreateObject("Bar", canvas);
+        var used = w.CreateObject("Used", canvas);
+        var zoom = w.CreateObject("Zoom", canvas).AddComponent<Image>();
+        var items = new SceneObject?[ItemCount];
+        for (var i = 0; i < ItemCount; i++)
+        {
+            var item = w.CreateObject("Item" + i, bar);
+            item.AddComponent<Image>().Texture = w.Resources.LoadTexture("mate1/key");
+            item.AddComponent<Button>();
+            var target = w.CreateObject("Target" + i, bar, active: false);
+            target.AddComponent<Button>();
+            var pb = item.AddComponent<Props_button>();
+            pb.savenu = i;
+            pb.pe = [w.Resources.LoadTexture("mate1/note_2")];
+            pb.rep = i % 2 == 0 ? [w.Resources.LoadTexture("mate1/note_1"), w.Resources.LoadTexture("mate1/note_2"), w.Resources.LoadTexture("mate1/note_3")] : [];
+            pb.PropsXX = zoom;
+            pb.Props = bar;
+            pb.sx = used;
+            pb.fe = [target];
+            pb.prop = i % 3 == 0;
+            pb.button = i % 4 == 0;
+            items[i] = item;
+        }
+        var level = w.CreateObject("Level", canvas);
+        archive = level.AddComponent<JsonArchiveControl>();
+        archive.props = items;
+        archive.prpo = bar;
+        archive.dy = used;
+        control = level.AddComponent<LevelControl>();
+        control.Root = nodes[0];
+    }
+
+    [Benchmark(Baseline = true, Description = "AtomicFile.WriteAllBytes (same JSON)")]
+    public void AtomicWriteOfTheSameBytes() => AtomicFile.WriteAllBytes(archive.Path, bytes);
+
+    [Benchmark(Description = "SaveLevelInfo")]
+    public void Capture() => archive.SaveLevelInfo();
+
+    [Benchmark(Description = "LevelInit")]
+    public void Restore() => control.LevelInit();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using FsCheck.Xunit;
+
+namespace EscapeRoom.Game.Tests.State;
+
+public sealed class GameInfoJsonTests
+{
+    private static readonly string[] KeyOrder =
+        ["sound", "activeSelf", "textureName", "buttonEnabled", "LevelClear", "SaveVersion", "BundleVersion", "OpenNum"];
+
+    public static TheoryData<Func<GameInfo>, string> Written => new()
+    {
+        // Nothing set: unset strings and arrays are null.
+        {
+            () => new GameInfo(),
+            """{"sound":false,"activeSelf":null,"textureName":null,"buttonEnabled":null,"LevelClear":false,"SaveVersion":null,"BundleVersion":0,"OpenNum":0}"""
+        },
+        // Every field set; names outside ASCII are written as they are, quotes and control characters escaped.
+        {
+            () => new GameInfo
+            {
+                sound = true,
+                activeSelf = [false, true],
+                textureName = ["key", "é钥匙", ""],
+                buttonEnabled = ["a\"b\\c", "tab\there"],
+                LevelClear = true,
+                SaveVersion = "1.2",
+                BundleVersion = -3,
+                OpenNum = int.MaxValue,
+            },
+            """{"sound":true,"activeSelf":[false,true],"textureName":["key","é钥匙",""],"buttonEnabled":["a\"b\\c","tab\there"],"LevelClear":true,"SaveVersion":"1.2","BundleVersion":-3,"OpenNum":2147483647}"""
+        },
+        // The edges of the characters written as they are: space and tilde are, DEL is escaped.
+        {
+            () => new GameInfo { textureName = [" ", "~", "a b!#$%&'()*+,-./:;<=>?@[]^_`{|}", ""], buttonEnabled = ["x\u007f"] },
+            """{"sound":false,"activeSelf":null,"textureName":[" ","~","a b!#$%&'()*+,-./:;<=>?@[]^_`{|}",""],"buttonEnabled":["x\u007F"],"LevelClear":false,"SaveVersion":null,"BundleVersion":0,"OpenNum":0}"""
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Written))]
+    public void Writes_one_compact_line_of_utf8_without_bom(Func<GameInfo> info, string expected)
+    {
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), GameInfoJson.WriteBytes(info()));
+    }
+
+    [Theory]
+    [InlineData("{}", """{"sound":false,"activeSelf":null,"textureName":null,"buttonEnabled":null,"LevelClear":false,"SaveVersion":null,"BundleVersion":0,"OpenNum":0}""")]
+    [InlineData("""{"extra":{"deep":[1,"x"]},"OpenNum":4,"more":null}""", """{"sound":false,"activeSelf":null,"textureName":null,"buttonEnabled":null,"LevelClear":false,"SaveVersion":null,"BundleVersion":0,"OpenNum":4}""")]
+    [InlineData("{ \"OpenNum\" : 1 ,\n  \"sound\" : true,\r\n \"textureName\": [ \"a\" ] }", """{"sound":true,"activeSelf":null,"textureName":["a"],"buttonEnabled":null,"LevelClear":false,"SaveVersion":null,"BundleVersion":0,"OpenNum":1}""")]
+    [InlineData("""{"SaveVersion":"","activeSelf":[],"LevelClear":true}""", """{"sound":false,"activeSelf":[],"textureName":null,"buttonEnabled":null,"LevelClear":true,"SaveVersion":"","BundleVersion":0,"OpenNum":0}""")]
+    public void Reading_ignores_unknown_keys_and_leaves_missing_ones_at_defaults(string json, string readBack)
+    {
+        Assert.Equal(readBack, GameInfoJson.Write(GameInfoJson.Read(json)));
+    }
+
+    [Property(MaxTest = 300)]
+    public bool Any_record_reads_back_as_written_with_the_keys_in_order(
+        bool sound, bool[] active, string[] names, string[] disabled, bool levelClear, string version, int bundle, int open, byte nulls)
+    {
+        var info = new GameInfo
+        {
+            sound = sound,
+            activeSelf = (nulls & 1) != 0 ? null : active,
+            textureName = (nulls & 2) != 0 ? null : names.Select(Text).ToArray(),
+            buttonEnabled = (nulls & 4) != 0 ? null : disabled.Select(Text).ToArray(),
+            LevelClear = levelClear,
+            SaveVersion = (nulls & 8) != 0 ? null : Text(version),
+            BundleVersion = bundle,
+            OpenNum = open,
+        };
+        var bytes = GameInfoJson.WriteBytes(info);
+        using var doc = JsonDocument.Parse(bytes);
+        var keys = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+        var again = GameInfoJson.WriteBytes(GameInfoJson.Read(Encoding.UTF8.GetString(bytes)));
+        return keys.SequenceEqual(KeyOrder) && again.AsSpan().SequenceEqual(bytes) && !bytes.Contains((byte)'\n');
+    }
+
+    private const string Alphabet = "aZ0_ ~!<&'é钥\"\\\t\u007f";
+
+    [Property(MaxTest = 300)]
+    public bool Any_names_are_written_as_the_json_writer_writes_them_value_by_value(bool[] active, byte[][] names, byte[][] disabled)
+    {
+        var info = new GameInfo
+        {
+            activeSelf = active,
+            textureName = names.Select(Name).ToArray(),
+            buttonEnabled = disabled.Select(Name).ToArray(),
+            SaveVersion = "",
+        };
+        var expected = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(expected, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteBoolean("sound", false);
+            w.WriteStartArray("activeSelf");
+            foreach (var v in info.activeSelf) w.WriteBooleanValue(v);
+            w.WriteEndArray();
+            w.WriteStartArray("textureName");
+            foreach (var v in info.textureName) w.WriteStringValue(v);
+            w.WriteEndArray();
+            w.WriteStartArray("buttonEnabled");
+            foreach (var v in info.buttonEnabled) w.WriteStringValue(v);
+            w.WriteEndArray();
+            w.WriteBoolean("LevelClear", false);
+            w.WriteString("SaveVersion", "");
+            w.WriteNumber("BundleVersion", 0);
+            w.WriteNumber("OpenNum", 0);
+            w.WriteEndObject();
+        }
+        return expected.WrittenSpan.SequenceEqual(GameInfoJson.WriteBytes(info));
+    }
+
+    // Mostly characters written as they are, now and then one that must be escaped.
+    private static string Name(byte[] codes) => new(codes.Select(b => b < 200 ? Alphabet[b % 6] : Alphabet[b % Alphabet.Length]).ToArray());
+
+    // Names come from scene data as valid text; a lone surrogate cannot be written as UTF-8 at all.
+    private static string Text(string? s) => s is null ? "" : new string(s.Where(c => !char.IsSurrogate(c)).ToArray());
+}
