@@ -6,7 +6,7 @@ namespace EscapeRoom.Bench.State;
 
 /// <summary>
 /// One capture (walk, JSON, atomic write, item keys) and one restore of a level tree, beside the floor a capture
-/// cannot beat: the atomic write of the very same bytes. Preferences are the in-memory store.
+/// cannot beat: the atomic write of the very same bytes. Preferences are the SQLite store, which skips writing a value a key already holds.
 /// </summary>
 [MemoryDiagnoser]
 // In process: the generated runner project looks for EscapeRoom.Bench.csproj, and the project file is Bench.csproj.
@@ -41,7 +41,7 @@ public class CaptureBenchmark
             File.WriteAllBytes(file, Png);
         }
         var data = Path.Combine(folder, "data");
-        host = new HeadlessHost(new HeadlessOptions { ContentRoot = content, DataFolder = data, MemoryPreferences = true });
+        host = new HeadlessHost(new HeadlessOptions { ContentRoot = content, DataFolder = data, MemoryPreferences = false });
         host.Load(new CodeScene("level", Build));
         host.RunFrame();
         archive.SaveLevelInfo();

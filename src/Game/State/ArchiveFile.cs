@@ -11,17 +11,22 @@ public static class ArchiveFile
     /// <summary>The data folder's path followed directly by "/ArchiveFile.Json".</summary>
     public static string PathIn(World world) => world.DataFolder + FileName;
 
-    /// <summary>Moves an unreadable archive aside (replacing an older one) so the player's data is kept for inspection.</summary>
-    public static void SetAside(string path, ILog log, string reason)
+    /// <summary>
+    /// Moves an unreadable archive aside (replacing an older one) so the player's data is kept for inspection;
+    /// false when it could not be moved.
+    /// </summary>
+    public static bool SetAside(string path, ILog log, string reason)
     {
         log.Error($"archive {path} cannot be used ({reason}); kept as {path}{CorruptSuffix}, starting as if there were none");
         try
         {
             File.Move(path, path + CorruptSuffix, overwrite: true);
+            return true;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"archive {path} could not be set aside: {e.Message}");
+            return false;
         }
     }
 }

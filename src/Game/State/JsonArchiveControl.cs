@@ -83,9 +83,13 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            ArchiveFile.SetAside(Path, World.Log, e.Message);
-            SaveJson();
-            info = GameInfoJson.Read(File.ReadAllText(Path));
+            // As if there were no archive: write the record in memory and read it back. If the bad file could not be
+            // moved aside, leave it where it is rather than write over it.
+            if (ArchiveFile.SetAside(Path, World.Log, e.Message))
+            {
+                SaveJson();
+                info = GameInfoJson.Read(File.ReadAllText(Path));
+            }
             return false;
         }
     }

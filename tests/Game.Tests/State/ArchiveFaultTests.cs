@@ -42,6 +42,21 @@ public sealed class ArchiveFaultTests : StateTestBase
         Assert.Equal([true, false, false], ReadArchive().activeSelf!);
     }
 
+    [Fact]
+    public void An_unreadable_archive_that_cannot_be_moved_aside_is_left_where_it_is()
+    {
+        WriteArchive("hello");
+        // A folder in the way of the .corrupt name makes the move fail.
+        Directory.CreateDirectory(Path.Combine(CorruptPath, "in-the-way"));
+        var host = NewHost();
+
+        var level = Open(host, new LevelScene(new Node("Room", new Node("Lamp") { Active = false })));
+
+        Assert.Equal("hello", File.ReadAllText(ArchivePath));
+        Assert.False(level["Lamp"].ActiveSelf);
+        Assert.Contains(host.Log.Errors, e => e.Contains("could not be set aside", StringComparison.Ordinal));
+    }
+
     private static LevelScene FiveObjects() => new(new Node("Room",
         new Node("A") { Active = false, Picture = "mate1/key" },
         new Node("B") { Picture = "UI/frame" },
