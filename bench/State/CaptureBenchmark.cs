@@ -10,7 +10,6 @@ namespace EscapeRoom.Bench.State;
 /// </summary>
 [MemoryDiagnoser]
 // In process: the generated runner project looks for EscapeRoom.Bench.csproj, and the project file is Bench.csproj.
-[InProcess]
 public class CaptureBenchmark
 {
     private const int ItemCount = 10;
