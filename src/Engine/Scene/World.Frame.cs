@@ -159,12 +159,9 @@ public sealed partial class World
         var pointer = Platform.Pointer;
         HoveredButton = ButtonAt(pointer.Position);
         if (!pointer.PressedThisFrame) return;
-        PointerPressed?.Invoke();
         HoveredButton?.Click();
     }
 
-    /// <summary>Raised on every press of the primary pointer, before the click reaches a button.</summary>
-    public event Action? PointerPressed;
 
     // ---- pause ---------------------------------------------------------------------------------------------
 

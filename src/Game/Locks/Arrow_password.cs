@@ -56,8 +56,6 @@ public sealed class Arrow_password : Component, ISceneValidation
         return r < 0 ? r + 360 : r;
     }
 
-    internal int Value(int arrow) => number[arrow];
-
     public void Validate(SceneValidationContext context)
     {
         if (Direction.Length > MaxArrows) context.Error(this, $"Direction holds {Direction.Length} arrows; at most {MaxArrows}");
