@@ -186,6 +186,19 @@ public class HierarchyTests
         Assert.Single(host.World.Roots);
     }
 
+    // Three objects named Key (one under a hidden root), hidden objects at two depths.
+    private static void NamesTree(World w)
+    {
+        var hidden = w.CreateObject("Hidden", active: false);
+        w.CreateObject("Key", hidden);
+        var room = w.CreateObject("Room");
+        var drawer = w.CreateObject("Drawer", room);
+        w.CreateObject("Key", drawer);
+        w.CreateObject("Key", room);
+        w.CreateObject("Box", room, active: false);
+        w.CreateObject("Lid", w.CreateObject("Shelf", room, active: false));
+    }
+
     [Theory]
     [InlineData("Key", "/Room/Drawer/Key")]
     [InlineData("Drawer", "/Room/Drawer")]
@@ -194,17 +207,7 @@ public class HierarchyTests
     [InlineData("Missing", null)]
     public void Find_returns_the_first_object_in_tree_order_among_active_ones(string name, string? expected)
     {
-        using var host = TestWorld.Load(w =>
-        {
-            var hidden = w.CreateObject("Hidden", active: false);
-            w.CreateObject("Key", hidden);
-            var room = w.CreateObject("Room");
-            var drawer = w.CreateObject("Drawer", room);
-            w.CreateObject("Key", drawer);
-            w.CreateObject("Key", room);
-            w.CreateObject("Box", room, active: false);
-            w.CreateObject("Lid", w.CreateObject("Shelf", room, active: false));
-        });
+        using var host = TestWorld.Load(NamesTree);
 
         Assert.Equal(expected, host.World.Find(name)?.Path);
     }
@@ -222,16 +225,7 @@ public class HierarchyTests
     [InlineData("", null)]
     public void FindPath_follows_names_from_the_roots_active_or_not(string path, string? expected)
     {
-        using var host = TestWorld.Load(w =>
-        {
-            var hidden = w.CreateObject("Hidden", active: false);
-            w.CreateObject("Key", hidden);
-            var room = w.CreateObject("Room");
-            var drawer = w.CreateObject("Drawer", room);
-            w.CreateObject("Key", drawer);
-            w.CreateObject("Key", room);
-            w.CreateObject("Lid", w.CreateObject("Shelf", room, active: false));
-        });
+        using var host = TestWorld.Load(NamesTree);
 
         Assert.Equal(expected, host.World.FindPath(path)?.Path);
     }
