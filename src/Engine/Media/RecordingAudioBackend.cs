@@ -7,7 +7,9 @@ public sealed record AudioEvent(double Time, string Kind, string Source, string?
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly List<AudioEvent> events = new();
-    private readonly Dictionary<AudioSource, (AudioClip clip, bool loop, double started)> playing = new();
+    private readonly SilentAudioBackend state;
+
+    public RecordingAudioBackend() => state = new SilentAudioBackend(() => Clock());
 
     /// <summary>The time stamp source; the headless host points it at the world's clock.</summary>
     public Func<double> Clock { get; set; } = () => 0;
@@ -21,7 +23,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Play(AudioSource source, AudioClip clip, bool loop)
     {
-        playing[source] = (clip, loop, Clock());
+        state.Play(source, clip, loop);
         events.Add(new AudioEvent(Clock(), "play", source.SceneObject.Path, clip.Name, !source.Mute));
     }
 
@@ -30,15 +32,14 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Stop(AudioSource source)
     {
-        playing.Remove(source);
+        state.Stop(source);
         events.Add(new AudioEvent(Clock(), "stop", source.SceneObject.Path, null, false));
     }
 
     public void SetMute(AudioSource source, bool muted) =>
         events.Add(new AudioEvent(Clock(), muted ? "mute" : "unmute", source.SceneObject.Path, null, !muted));
 
-    public bool IsPlaying(AudioSource source) =>
-        playing.TryGetValue(source, out var p) && (p.loop || p.clip.LengthSeconds <= 0 || Clock() < p.started + p.clip.LengthSeconds);
+    public bool IsPlaying(AudioSource source) => state.IsPlaying(source);
 
     public void Update()
     {

@@ -44,7 +44,7 @@ internal static class ScratchValidation
             Platform = new PlatformServices { Screen = platform, Pointer = platform, Network = platform, Urls = platform, Log = new MemoryLog() },
             Preferences = new MemoryPreferenceStore(),
             Resources = resources,
-            Audio = new SilentAudio(),
+            Audio = new SilentAudioBackend(() => 0),
             Scenes = new SceneCatalog(sceneNames.Select(n => new CodeScene(n, static _ => { }))),
             DataFolder = Path.GetTempPath(),
             StrictErrors = true,

@@ -1,8 +1,9 @@
-using EscapeRoom.Engine;
+namespace EscapeRoom.Engine;
 
-namespace EscapeRoom.Desktop;
-
-/// <summary>Plays nothing but answers as a device would, so the game behaves the same without sound hardware.</summary>
+/// <summary>
+/// Plays nothing but answers as a device would (a clip plays for its length, a loop until stopped), so the game behaves
+/// the same without sound hardware, in scene checks and under the recording backend.
+/// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Dictionary<AudioSource, (AudioClip clip, bool loop, double started)> playing = new();
