@@ -61,7 +61,7 @@ public static class DesktopHost
         var scenes = Startup("cannot read the list of scenes", () => GameContent.CreateCatalog(resources));
         var firstScene = options.Scene ?? GameContent.FirstScene;
         // Check the first scene before a window opens, so a bad name or file is a plain message.
-        Startup($"cannot load scene \"{firstScene}\"", () => scenes.Get(firstScene).Prepare());
+        var prepared = Startup($"cannot load scene \"{firstScene}\"", () => scenes.Get(firstScene).Prepare());
         using var preferences = Startup("cannot open the preferences", () => PreferenceStoreFactory.Open(dataFolder));
         using var network = new NetworkWatcher(options.Offline);
         using var window = GameWindow.Open(1280, 720, capFrameRate: true) ?? throw new StartupException("cannot open a window (is there a display?)");
@@ -91,7 +91,7 @@ public static class DesktopHost
             log.Info($"scene \"{scene.Name}\" loaded");
             renderer.RequestGlyphs(world);
         };
-        Startup($"cannot load scene \"{firstScene}\"", () => world.LoadSceneNow(firstScene));
+        Startup($"cannot load scene \"{firstScene}\"", () => world.LoadSceneNow(firstScene, prepared));
         var failure = new FrameLoop(window, pointer, renderer).Run(world, options.Frames, options.ScreenshotPath, new ScriptedTaps(options.Taps, log));
         log.Info($"leaving after {world.Clock.FrameCount} frames");
         if (failure is null) return ExitOk;

@@ -194,9 +194,13 @@ public sealed partial class World
     }
 
     /// <summary>Replaces the scene now (hosts use this for the first scene).</summary>
-    public void LoadSceneNow(string name)
+    public void LoadSceneNow(string name) => LoadSceneNow(name, Scenes.Get(name).Prepare());
+
+    /// <summary>Replaces the scene now with one the host has already prepared (and so checked).</summary>
+    public void LoadSceneNow(string name, IPreparedScene prepared)
     {
-        LoadScene(name);
+        pendingSource = Scenes.Get(name);
+        pendingScene = prepared;
         EndOfFrame();
     }
 
