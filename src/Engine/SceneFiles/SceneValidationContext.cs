@@ -23,4 +23,7 @@ public sealed class SceneValidationContext
 
     /// <summary>Reports a problem; it is listed as "FILE: /Path/To/Object#Type: message".</summary>
     public void Error(Component where, string message) => errors.At(where.ToString(), message);
+
+    /// <summary>Reports something that works but is likely not what the author meant; the scene still loads.</summary>
+    public void Warning(Component where, string message) => errors.Warn(where.ToString(), message);
 }

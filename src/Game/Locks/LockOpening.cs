@@ -17,5 +17,15 @@ public static class LockOpening
         Volume.volume?.OnSound(UnlockSlot);
         yield return Wait.Seconds(OpenDelaySeconds);
         setOpened();
+        RoomChanged();
+    }
+
+    /// <summary>
+    /// A lock or door changed the room after the tap that caused it was saved: save again, so a restart right after
+    /// the opening does not close it.
+    /// </summary>
+    public static void RoomChanged()
+    {
+        if (JsonArchiveControl.instance is { IsDestroyed: false } archive) archive.SaveLevelInfo();
     }
 }

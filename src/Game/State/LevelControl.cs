@@ -39,6 +39,17 @@ public sealed class LevelControl : Component, ISceneValidation
         SetInfo(Root);
         infoNum = 0;
         Root.SetActive(true);
+        FollowRestore(Root);
+    }
+
+    // What a component keeps in memory must agree with the pictures just put back.
+    private static void FollowRestore(SceneObject item)
+    {
+        foreach (var c in item.Components)
+        {
+            if (c is IRestoreFollower follower) follower.AfterRestore();
+        }
+        foreach (var child in item.Children) FollowRestore(child);
     }
 
     public void OnProp_Load()

@@ -1,0 +1,84 @@
+using System.Text;
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>
+/// A row of letter wheels, each stepping to its next symbol when tapped. The entry is read from the wheels' labels as
+/// they are displayed, so after a reset a wheel reads the reset text until it is turned.
+/// </summary>
+public sealed class Letter_pass : LockPanel, ISceneValidation
+{
+    public SceneObject?[] Prompt_information = Array.Empty<SceneObject?>();
+    public SceneObject? Disappear;
+    public SceneObject? Open;
+    public string Lock_name = "A";
+    public Letter?[] Le = Array.Empty<Letter?>();
+    public string num = "";
+
+    public void On_Num(int A)
+    {
+        if (A >= 0 && A < Le.Length && Le[A] is { Letter_num.Length: > 0 } wheel)
+        {
+            wheel.number = wheel.number >= wheel.Letter_num.Length - 1 ? 0 : wheel.number + 1;
+            if (wheel.Direction is not null) wheel.Direction.Value = wheel.Letter_num[wheel.number];
+        }
+        AfterInput(num == Entry(), GatesShown());
+    }
+
+    public override void Onback()
+    {
+        foreach (var wheel in Le)
+        {
+            if (wheel is null) continue;
+            wheel.number = wheel.nums;
+            if (wheel.Direction is not null) wheel.Direction.Value = Lock_name;
+        }
+    }
+
+    private string Entry()
+    {
+        var entry = new StringBuilder();
+        foreach (var wheel in Le) entry.Append(wheel?.Direction?.Value);
+        return entry.ToString();
+    }
+
+    private bool GatesShown()
+    {
+        foreach (var gate in Prompt_information)
+        {
+            if (!Shown(gate)) return false;
+        }
+        return true;
+    }
+
+    protected override void SetOpened() => ShowOpened(Open, Disappear);
+
+    public void Validate(SceneValidationContext context)
+    {
+        if (Open is null) context.Error(this, "Open is not set");
+        if (Disappear is null) context.Error(this, "Disappear is not set");
+        for (var g = 0; g < Prompt_information.Length; g++)
+        {
+            if (Prompt_information[g] is null) context.Error(this, $"Prompt_information[{g}] is not set");
+        }
+        for (var w = 0; w < Le.Length; w++)
+        {
+            if (Le[w] is not { } wheel)
+            {
+                context.Error(this, $"Le[{w}] is not set");
+                continue;
+            }
+            if (wheel.Direction is null) context.Error(this, $"Le[{w}].Direction (the wheel's label) is not set");
+            var count = wheel.Letter_num.Length;
+            if (count == 0)
+            {
+                context.Error(this, $"Le[{w}].Letter_num is empty; a wheel needs at least one symbol");
+                continue;
+            }
+            if (wheel.number < 0 || wheel.number >= count) context.Error(this, $"Le[{w}].number {wheel.number} is outside Letter_num (0 to {count - 1})");
+            if (wheel.nums < 0 || wheel.nums >= count) context.Error(this, $"Le[{w}].nums {wheel.nums} is outside Letter_num (0 to {count - 1})");
+        }
+        LockBindings.CheckIndices(context, this, nameof(On_Num), Le.Length, "a wheel of Le");
+    }
+}

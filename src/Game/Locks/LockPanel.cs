@@ -1,0 +1,69 @@
+using System.Collections;
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>
+/// What every close-up lock shares: the gate check, the opening routine started by a solving input, the click
+/// after every input and the reset on the back control. A lock holds only its entry, its answer and its opened state.
+/// </summary>
+public abstract class LockPanel : Component
+{
+    /// <summary>Puts the entry back to its starting state and redraws it; hiding the panel is the back control's business.</summary>
+    public abstract void Onback();
+
+    /// <summary>The opening: the unlock sound 0.3 s after the solving input, the opened state 0.4 s later.</summary>
+    public IEnumerator delay_time()
+    {
+        OnOpeningStarts();
+        return LockOpening.Run(SetOpened);
+    }
+
+    /// <summary>The last step of the opening: the opened object shown, the panel and the closed state hidden.</summary>
+    protected abstract void SetOpened();
+
+    /// <summary>Runs on the solving input itself, before the first wait.</summary>
+    protected virtual void OnOpeningStarts()
+    {
+    }
+
+    /// <summary>The end of every input: open when the entry matches while the gate is shown, then click.</summary>
+    protected void AfterInput(bool matches, bool gateShown)
+    {
+        if (matches && gateShown) StartOpening();
+        Click();
+    }
+
+    /// <summary>The lock-input click, on every input whether it matches or not.</summary>
+    protected static void Click() => Volume.volume?.OnSound(LockOpening.ClickSlot);
+
+    protected void StartOpening() => StartRoutine(delay_time(), nameof(delay_time));
+
+    /// <summary>The gate is judged by the object's own flag, whether or not its parents are shown.</summary>
+    protected static bool Shown(SceneObject? gate) => gate is { ActiveSelf: true };
+
+    /// <summary>The usual opened state: <paramref name="open"/> shown, the panel hidden, <paramref name="closed"/> hidden.</summary>
+    protected void ShowOpened(SceneObject? open, SceneObject? closed, bool panelBeforeClosed = true)
+    {
+        open?.SetActive(true);
+        if (panelBeforeClosed)
+        {
+            SceneObject.SetActive(false);
+            closed?.SetActive(false);
+        }
+        else
+        {
+            closed?.SetActive(false);
+            SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Checks the three objects every lock needs.</summary>
+    protected void ValidateCommon(SceneValidationContext context, SceneObject? gate, SceneObject? open, SceneObject? closed,
+        string gateName = "Prompt_information", string openName = "Open", string closedName = "Disappear")
+    {
+        if (gate is null) context.Error(this, gateName + " is not set");
+        if (open is null) context.Error(this, openName + " is not set");
+        if (closed is null) context.Error(this, closedName + " is not set");
+    }
+}
