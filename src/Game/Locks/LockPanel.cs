@@ -12,11 +12,45 @@ public abstract class LockPanel : Component
     /// <summary>Puts the entry back to its starting state and redraws it; hiding the panel is the back control's business.</summary>
     public abstract void Onback();
 
+    // Between the solving input and the opened state; the unlock sound may already have played.
+    private bool opening;
+    private bool unlockPlayed;
+
     /// <summary>The opening: the unlock sound 0.3 s after the solving input, the opened state 0.4 s later.</summary>
     public IEnumerator delay_time()
     {
         OnOpeningStarts();
-        return LockOpening.Run(SetOpened);
+        opening = true;
+        unlockPlayed = false;
+        yield return Wait.Seconds(LockOpening.SoundDelaySeconds);
+        Unlock();
+        yield return Wait.Seconds(LockOpening.OpenDelaySeconds);
+        FinishOpening();
+    }
+
+    private void Unlock()
+    {
+        unlockPlayed = true;
+        Volume.volume?.OnSound(LockOpening.UnlockSlot);
+    }
+
+    private void FinishOpening()
+    {
+        opening = false;
+        SetOpened();
+        LockOpening.RoomChanged();
+    }
+
+    /// <summary>
+    /// Hiding the panel ends its routines. A player who taps back straight after the solving input has still solved
+    /// the lock, so the opening finishes at once rather than being lost with the routine. A panel that goes away
+    /// with its room (a parent hidden, the scene unloaded) leaves the opening alone.
+    /// </summary>
+    protected override void OnDisabled()
+    {
+        if (!opening || SceneObject.ActiveSelf || IsDestroyed) return;
+        if (!unlockPlayed) Unlock();
+        FinishOpening();
     }
 
     /// <summary>The last step of the opening: the opened object shown, the panel and the closed state hidden.</summary>

@@ -50,7 +50,7 @@ public sealed class Password : LockPanel, ISceneValidation, IRestoreFollower
         }
     }
 
-    protected override void SetOpened() => ShowOpened(xyy_1, xyy_2);
+    protected override void SetOpened() => ShowOpened(xyy_1, xyy_2, panelBeforeClosed: false);
 
     /// <summary>
     /// The snapshot brings back each position's picture but neither its index nor its colour: a position still
