@@ -6,7 +6,7 @@ namespace EscapeRoom.Game;
 /// The press sequence both button grids share. A button's light is the image on its own object: white when lit,
 /// white with alpha 0 when dark. Indices are joined without separators.
 /// </summary>
-internal static class ButtonGrid
+public static class ButtonGrid
 {
     public static readonly Color Lit = new(1, 1, 1, 1);
     public static readonly Color Dark = new(1, 1, 1, 0);
@@ -59,16 +59,20 @@ internal static class ButtonGrid
         {
             context.Warning(grid, $"value1 \"{answer}\" is matched by {ways} press orders of the {buttons.Length} buttons, since indices are joined without separators");
         }
-        LockBindings.CheckIndices(context, grid, method, buttons.Length, "a button of number");
+        LockBindings.CheckIndices(context, grid, method, buttons.Length, "button of number");
     }
+
+    // Counting stops here: beyond it the number only says "very many".
+    public const long ManyReadings = 1_000_000;
 
     /// <summary>How many sequences of at most <paramref name="maxPresses"/> indices below <paramref name="count"/> join to <paramref name="answer"/>.</summary>
     public static long Readings(string answer, int count, int maxPresses)
     {
         if (answer.Length == 0) return 1;
         if (answer.Any(c => c is < '0' or > '9') || maxPresses <= 0) return 0;
-        // ways[i, p]: readings of the first i characters in exactly p presses.
+        // ways[i, p]: readings of the first i characters in exactly p presses; a press gives at least one character.
         var n = answer.Length;
+        maxPresses = Math.Min(maxPresses, n);
         var ways = new long[n + 1, maxPresses + 1];
         ways[0, 0] = 1;
         for (var i = 0; i < n; i++)
@@ -81,12 +85,12 @@ internal static class ButtonGrid
                     var part = answer[i..j];
                     if (part.Length > 1 && part[0] == '0') break;
                     if (part.Length > 9 || int.Parse(part) >= count) break;
-                    ways[j, p + 1] += ways[i, p];
+                    ways[j, p + 1] = Math.Min(ways[j, p + 1] + ways[i, p], ManyReadings);
                 }
             }
         }
         long total = 0;
-        for (var p = 1; p <= maxPresses; p++) total += ways[n, p];
+        for (var p = 1; p <= maxPresses; p++) total = Math.Min(total + ways[n, p], ManyReadings);
         return total;
     }
 }

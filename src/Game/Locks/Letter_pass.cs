@@ -79,6 +79,6 @@ public sealed class Letter_pass : LockPanel, ISceneValidation
             if (wheel.number < 0 || wheel.number >= count) context.Error(this, $"Le[{w}].number {wheel.number} is outside Letter_num (0 to {count - 1})");
             if (wheel.nums < 0 || wheel.nums >= count) context.Error(this, $"Le[{w}].nums {wheel.nums} is outside Letter_num (0 to {count - 1})");
         }
-        LockBindings.CheckIndices(context, this, nameof(On_Num), Le.Length, "a wheel of Le");
+        LockBindings.CheckIndices(context, this, nameof(On_Num), Le.Length, "wheel of Le");
     }
 }

@@ -87,6 +87,6 @@ public sealed class Password : LockPanel, ISceneValidation, IRestoreFollower
             if (p.n < -1 || p.n >= count) context.Error(this, $"num[{k}].n {p.n} is neither -1 (blank) nor a picture of num_texture (0 to {count - 1})");
             if (p.Answer < -1 || p.Answer >= count) context.Error(this, $"num[{k}].Answer {p.Answer} can never be shown (num_texture holds {count})");
         }
-        LockBindings.CheckIndices(context, this, nameof(On_Num), num.Length, "a position of num");
+        LockBindings.CheckIndices(context, this, nameof(On_Num), num.Length, "position of num");
     }
 }

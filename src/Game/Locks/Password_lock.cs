@@ -113,6 +113,6 @@ public sealed class Password_lock : LockPanel, ISceneValidation, IRestoreFollowe
             }
             if (!Reachable(disk)) context.Error(this, $"Disk[{k}].n {disk.n} is never reached from num {disk.num}; turns count down to -9 and wrap to 0");
         }
-        LockBindings.CheckIndices(context, this, nameof(OnRight_left), Disk.Length, "a disk of Disk");
+        LockBindings.CheckIndices(context, this, nameof(OnRight_left), Disk.Length, "disk of Disk");
     }
 }
