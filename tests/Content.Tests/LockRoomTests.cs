@@ -114,12 +114,14 @@ public sealed class LockRoomTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void The_letter_lock_needs_every_gate_shown(bool gate, bool opens)
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, true)] // no gates at all never blocks
+    public void The_letter_lock_needs_every_gate_shown(bool gate, bool noGates, bool opens)
     {
         room.OpenPanel("Letters");
         room.At("LettersClosed").SetActive(gate);
+        if (noGates) room.Lock<Letter_pass>("Letters").Prompt_information = [];
         room.Tap("LettersPanel/Wheel0", 5);
         room.Tap("LettersPanel/Wheel2", 2);
         room.Tap("LettersPanel/Wheel3", 4);
@@ -253,6 +255,17 @@ public sealed class LockRoomTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_the_scene_sets_to_nine_turns_to_zero()
+    {
+        var disk = room.Lock<Password_lock>("Disks").Disk[2]!;
+        disk.num = 9;
+        room.OpenPanel("Disks");
+        room.Tap("DisksPanel/Disk2");
+        Assert.Equal(0, disk.num);
+        Assert.Equal("_0", Faces(2)[0]);
+    }
+
+    [Fact]
     public void Opening_the_disks_at_their_answer_right_after_a_reset_needs_a_turn_first()
     {
         var disks = room.Lock<Password_lock>("Disks");
@@ -289,6 +302,27 @@ public sealed class LockRoomTests : IDisposable
         room.Tap("ItemClosed");
         Assert.True(room.IsOpen("Item"));
         Assert.Equal(0, note.zh);
+    }
+
+    [Fact]
+    public void The_note_lock_with_its_gate_hidden_rewinds_a_final_note_and_leaves_the_lock_as_it_was()
+    {
+        var note = room.At("Note").GetComponent<Props_button>()!;
+        var itemLock = room.At("ItemLock").GetComponent<Password_itme>()!;
+        note.pe[0] = note.rep[^1];
+        note.zh = 3;
+        room.At("ItemClosed").SetActive(false);
+        itemLock.On_Num();
+        Assert.Equal(0, note.zh);
+        Assert.False(room.IsOpen("Item"));
+
+        // Shown by its other handler, then a note no longer final hides it again.
+        itemLock.OnPrompt_information();
+        Assert.True(room.IsOpen("Item"));
+        note.pe[0] = note.rep[0];
+        itemLock.On_Num();
+        Assert.False(room.IsOpen("Item"));
+        Assert.True(note.me);
     }
 
     [Fact]
@@ -329,6 +363,33 @@ public sealed class LockRoomTests : IDisposable
         room.Host.Pause();
         room.Host.Resume();
         Assert.True(room.At("DoorOpen").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_door_with_nothing_to_open_sounds_and_changes_nothing()
+    {
+        var door = room.At("Door").GetComponent<se_door>()!;
+        door.open = [];
+        room.Tap("Bell");
+        var rungAt = room.Host.Time;
+        room.Host.RunSeconds(1);
+        Assert.Equal(rungAt + 0.6, room.Host.Audio.HeardOneShots.Single(e => e.Clip == Unlock).Time, 1e-6);
+        Assert.True(room.At("DoorClosed").ActiveSelf);
+        Assert.False(room.At("DoorOpen").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_sound_button_with_no_door_only_sounds_and_one_set_to_the_back_sound_cuts_nothing_off()
+    {
+        var bell = room.At("Bell").GetComponent<se_button>()!;
+        bell.doors = [];
+        bell.a = 2;
+        room.Host.Audio.Clear();
+        room.Tap("Bell");
+        room.Host.RunSeconds(1);
+        var events = room.Host.Audio.Events.Where(e => e.Source == "/Volume").Select(e => e.Kind + ":" + e.Clip).ToArray();
+        Assert.Equal(new[] { "oneshot:02_back" }, events);
+        Assert.True(room.At("DoorClosed").ActiveSelf);
     }
 
     [Fact]
