@@ -1,3 +1,4 @@
+using System.Globalization;
 using EscapeRoom.Engine;
 
 namespace EscapeRoom.Game;
@@ -25,7 +26,7 @@ public static class ButtonGrid
             return "";
         }
         SetLight(buttons, num, Lit);
-        return sequence + num;
+        return sequence + num.ToString(CultureInfo.InvariantCulture);
     }
 
     public static void AllDark(Button?[] buttons)

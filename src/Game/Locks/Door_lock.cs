@@ -1,3 +1,4 @@
+using System.Globalization;
 using EscapeRoom.Engine;
 
 namespace EscapeRoom.Game;
@@ -21,7 +22,9 @@ public sealed class Door_lock : LockPanel, ISceneValidation
     public void On_Num(int A)
     {
         var t = Direction?.Value ?? "";
-        var shown = number == GroupLength ? t + " " + A : t + A;
+        // The key's decimal form as the answer is written, whatever the player's number format.
+        var digits = A.ToString(CultureInfo.InvariantCulture);
+        var shown = number == GroupLength ? t + " " + digits : t + digits;
         if (number == MaxKeys)
         {
             number = 0;

@@ -20,7 +20,8 @@ public sealed class Letter_pass : LockPanel, ISceneValidation
     {
         if (A >= 0 && A < Le.Length && Le[A] is { Letter_num.Length: > 0 } wheel)
         {
-            wheel.number = wheel.number >= wheel.Letter_num.Length - 1 ? 0 : wheel.number + 1;
+            // Out of range only through bad data, which the scene check refuses; never index outside the symbols.
+            wheel.number = wheel.number < -1 || wheel.number >= wheel.Letter_num.Length - 1 ? 0 : wheel.number + 1;
             if (wheel.Direction is not null) wheel.Direction.Value = wheel.Letter_num[wheel.number];
         }
         AfterInput(num == Entry(), GatesShown());

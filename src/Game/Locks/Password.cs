@@ -23,7 +23,7 @@ public sealed class Password : LockPanel, ISceneValidation, IRestoreFollower
         if (A >= 0 && A < num.Length && num[A] is { num_texture.Length: > 0 } position)
         {
             position.n++;
-            if (position.n >= position.num_texture.Length) position.n = 0;
+            if (position.n < 0 || position.n >= position.num_texture.Length) position.n = 0;
             if (position.num_button is { } image)
             {
                 image.Color = Showing;
