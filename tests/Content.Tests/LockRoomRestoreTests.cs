@@ -149,4 +149,17 @@ public sealed class LockRoomRestoreTests : IDisposable
         room.Restart();
         Assert.True(room.IsOpen("Keypad"));
     }
+
+    [Fact]
+    public void A_panel_that_goes_away_with_its_room_during_the_opening_leaves_the_lock_alone()
+    {
+        room.OpenPanel("Keypad");
+        foreach (var k in "4017") room.Tap("KeypadPanel/Key" + k);
+        room.Host.World.FindPath(LockRoom.Room)!.SetActive(false);
+        room.Host.RunSeconds(1);
+
+        Assert.False(room.IsOpen("Keypad"));
+        Assert.True(room.At("KeypadPanel").ActiveSelf);
+        Assert.DoesNotContain("05_unlock", room.Heard());
+    }
 }
