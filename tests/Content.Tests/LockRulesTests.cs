@@ -30,6 +30,8 @@ public sealed class LockRulesTests
     [InlineData("/Canvas/Bell#se_button", "the object has no button to play the sound from")]
     [InlineData("/Canvas/Bell#se_button", "a 40 is no sound slot (0 to 22)")]
     [InlineData("/Canvas/ItemLock#Password_itme", "prop /Canvas/Gate carries no Props_button")]
+    [InlineData("/Canvas/Keypad2#Door_lock", "num \"1234\" can never show on the label: the keys give one or two of them, then a space and one or two more, and the fifth key clears")]
+    [InlineData("/Canvas/Letters2#Letter_pass", "num \"AC\" can never be spelled: it is no row of one symbol per wheel of Le")]
     public void A_broken_lock_is_reported_on_the_object_and_field_that_break_it(string where, string message)
     {
         Assert.Contains(Checked.Value.Errors, e => e.Contains("brokenlocks.json", StringComparison.Ordinal) && e.EndsWith(where + ": " + message, StringComparison.Ordinal));
@@ -41,6 +43,22 @@ public sealed class LockRulesTests
         var warning = Assert.Single(Checked.Value.Warnings, w => w.Contains("/Canvas/Grid#Matrix_password", StringComparison.Ordinal));
         Assert.EndsWith("value1 \"110\" is matched by 3 press orders of the 12 buttons, since indices are joined without separators", warning);
         Assert.DoesNotContain(Checked.Value.Errors, e => e.Contains("/Canvas/Grid#", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("12 34", "", "1 2 3 4", true)]
+    [InlineData("1234", "", "1 2 3 4", false)] // the space always comes after the second key
+    [InlineData("12 3", "", "1 2 3", true)]
+    [InlineData("123", "", "1 2 3", false)]
+    [InlineData("1", "", "1", true)]
+    [InlineData("", "", "1", true)] // after the fifth key
+    [InlineData("10 5", "", "0 1 5 10", true)] // 1, 0, then 5; or 10 alone is one key
+    [InlineData("10 5", "", "5 10", false)]
+    [InlineData("1 2", "", "1 2", false)]
+    [InlineData("#12", "#", "1 2", true)] // the starting text leads the first group
+    public void The_label_texts_a_keypad_can_show_are_known(string answer, string start, string keys, bool shows)
+    {
+        Assert.Equal(shows, Door_lock.CanShow(answer, start, keys.Split(' ').ToHashSet()));
     }
 
     [Theory]

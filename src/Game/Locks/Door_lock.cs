@@ -50,5 +50,36 @@ public sealed class Door_lock : LockPanel, ISceneValidation
     {
         ValidateCommon(context, Prompt_information, Open, Disappear);
         if (Direction is null) context.Error(this, "Direction (the label that shows the digits) is not set");
+        var keys = LockBindings.Arguments(this, nameof(On_Num)).Select(k => k.ToString(CultureInfo.InvariantCulture)).ToHashSet(StringComparer.Ordinal);
+        if (keys.Count > 0 && !CanShow(num, Direction?.Value ?? "", keys))
+        {
+            context.Error(this, $"num \"{num}\" can never show on the label: the keys give one or two of them, then a space and one or two more, and the fifth key clears");
+        }
+    }
+
+    /// <summary>Whether some one to four keys from a fresh or the starting label give exactly <paramref name="answer"/>.</summary>
+    public static bool CanShow(string answer, string startText, IReadOnlySet<string> keys)
+    {
+        if (answer.Length == 0) return true;
+        foreach (var start in new[] { startText, "" })
+        {
+            if (!answer.StartsWith(start, StringComparison.Ordinal)) continue;
+            var rest = answer[start.Length..];
+            var space = rest.IndexOf(' ');
+            if (space < 0 ? Keys(rest, keys, 1, GroupLength) : Keys(rest[..space], keys, GroupLength, GroupLength) && Keys(rest[(space + 1)..], keys, 1, GroupLength)) return true;
+        }
+        return false;
+    }
+
+    // Whether the text is from min to max keys joined.
+    private static bool Keys(string text, IReadOnlySet<string> keys, int min, int max)
+    {
+        if (text.Length == 0) return min == 0;
+        if (max == 0) return false;
+        foreach (var key in keys)
+        {
+            if (key.Length > 0 && text.StartsWith(key, StringComparison.Ordinal) && Keys(text[key.Length..], keys, Math.Max(0, min - 1), max - 1)) return true;
+        }
+        return false;
     }
 }

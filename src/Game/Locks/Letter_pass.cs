@@ -81,5 +81,32 @@ public sealed class Letter_pass : LockPanel, ISceneValidation
             if (wheel.nums < 0 || wheel.nums >= count) context.Error(this, $"Le[{w}].nums {wheel.nums} is outside Letter_num (0 to {count - 1})");
         }
         LockBindings.CheckIndices(context, this, nameof(On_Num), Le.Length, "wheel of Le");
+        if (Le.All(w => w is { Letter_num.Length: > 0 }) && !CanSpell())
+        {
+            context.Error(this, $"num \"{num}\" can never be spelled: it is no row of one symbol per wheel of Le");
+        }
+    }
+
+    // Whether num reads as one symbol per wheel, in order; a wheel may also show its starting text or Lock_name.
+    private bool CanSpell()
+    {
+        // reach[i]: num's first i characters are spelled by the wheels so far.
+        var reach = new bool[num.Length + 1];
+        reach[0] = true;
+        foreach (var wheel in Le)
+        {
+            var next = new bool[num.Length + 1];
+            var shows = wheel!.Letter_num.Append(Lock_name).Append(wheel.Direction?.Value ?? "").Distinct(StringComparer.Ordinal).ToArray();
+            for (var at = 0; at <= num.Length; at++)
+            {
+                if (!reach[at]) continue;
+                foreach (var symbol in shows)
+                {
+                    if (at + symbol.Length <= num.Length && string.CompareOrdinal(num, at, symbol, 0, symbol.Length) == 0) next[at + symbol.Length] = true;
+                }
+            }
+            reach = next;
+        }
+        return reach[num.Length];
     }
 }

@@ -10,6 +10,25 @@ internal static class LockBindings
         foreach (var root in target.World.Roots) Check(root, context, target, method, count, what);
     }
 
+    /// <summary>The integers the scene binds to <paramref name="method"/> of <paramref name="target"/>, each once.</summary>
+    public static HashSet<int> Arguments(Component target, string method)
+    {
+        var found = new HashSet<int>();
+        void Walk(SceneObject o)
+        {
+            if (o.Button is { } button)
+            {
+                foreach (var b in button.BoundHandlers)
+                {
+                    if (b.Target == target && b.Method.Name == method && b.Argument is int index) found.Add(index);
+                }
+            }
+            foreach (var child in o.Children) Walk(child);
+        }
+        foreach (var root in target.World.Roots) Walk(root);
+        return found;
+    }
+
     private static void Check(SceneObject o, SceneValidationContext context, Component target, string method, int count, string what)
     {
         if (o.Button is { } button)
