@@ -114,14 +114,21 @@ public sealed class LockRoomTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false, true)]
-    [InlineData(false, false, false)]
-    [InlineData(false, true, true)] // no gates at all never blocks
-    public void The_letter_lock_needs_every_gate_shown(bool gate, bool noGates, bool opens)
+    [InlineData("shown", true)]
+    [InlineData("hidden", false)]
+    [InlineData("one of two hidden", false)]
+    [InlineData("none", true)] // no gates at all never blocks
+    public void The_letter_lock_needs_every_gate_shown(string gates, bool opens)
     {
+        var letters = room.Lock<Letter_pass>("Letters");
+        var second = room.At("Title");
         room.OpenPanel("Letters");
-        room.At("LettersClosed").SetActive(gate);
-        if (noGates) room.Lock<Letter_pass>("Letters").Prompt_information = [];
+        switch (gates)
+        {
+            case "hidden": room.At("LettersClosed").SetActive(false); break;
+            case "one of two hidden": letters.Prompt_information = [room.At("LettersClosed"), second]; second.SetActive(false); break;
+            case "none": letters.Prompt_information = []; room.At("LettersClosed").SetActive(false); break;
+        }
         room.Tap("LettersPanel/Wheel0", 5);
         room.Tap("LettersPanel/Wheel2", 2);
         room.Tap("LettersPanel/Wheel3", 4);
