@@ -12,16 +12,21 @@ public abstract class LockPanel : Component
     /// <summary>Puts the entry back to its starting state and redraws it; hiding the panel is the back control's business.</summary>
     public abstract void Onback();
 
-    // Between the solving input and the opened state; the unlock sound may already have played.
-    private bool opening;
-    private bool unlockPlayed;
+    private enum Opening
+    {
+        None,
+        BeforeUnlockSound,
+        AfterUnlockSound,
+    }
+
+    // Where the opening stands between the solving input and the opened state.
+    private Opening opening;
 
     /// <summary>The opening: the unlock sound 0.3 s after the solving input, the opened state 0.4 s later.</summary>
     public IEnumerator delay_time()
     {
         OnOpeningStarts();
-        opening = true;
-        unlockPlayed = false;
+        opening = Opening.BeforeUnlockSound;
         yield return Wait.Seconds(LockOpening.SoundDelaySeconds);
         Unlock();
         yield return Wait.Seconds(LockOpening.OpenDelaySeconds);
@@ -30,13 +35,13 @@ public abstract class LockPanel : Component
 
     private void Unlock()
     {
-        unlockPlayed = true;
+        opening = Opening.AfterUnlockSound;
         Volume.volume?.OnSound(LockOpening.UnlockSlot);
     }
 
     private void FinishOpening()
     {
-        opening = false;
+        opening = Opening.None;
         SetOpened();
         LockOpening.RoomChanged();
     }
@@ -48,8 +53,8 @@ public abstract class LockPanel : Component
     /// </summary>
     protected override void OnDisabled()
     {
-        if (!opening || SceneObject.ActiveSelf || IsDestroyed) return;
-        if (!unlockPlayed) Unlock();
+        if (opening == Opening.None || SceneObject.ActiveSelf || IsDestroyed) return;
+        if (opening == Opening.BeforeUnlockSound) Unlock();
         FinishOpening();
     }
 
