@@ -70,17 +70,32 @@ public sealed class LockRoomTests : IDisposable
         Assert.True(room.IsOpen("Keypad"));
     }
 
-    [Fact]
-    public void The_solving_key_clicks_at_once_unlocks_after_a_moment_and_opens_after_another()
+    [Theory]
+    [InlineData("Keypad", "KeypadPanel/Key4, KeypadPanel/Key0, KeypadPanel/Key1, KeypadPanel/Key7")]
+    [InlineData("Letters", "LettersPanel/Wheel0*5, LettersPanel/Wheel2*2, LettersPanel/Wheel3*4")]
+    [InlineData("Grid", "GridPanel/Socket0/Light, GridPanel/Socket4/Light, GridPanel/Socket8/Light, GridPanel/Socket2/Light")]
+    [InlineData("Grid2", "Grid2Panel/Socket1/Light, Grid2Panel/Socket3/Light, Grid2Panel/Socket5/Light, Grid2Panel/Socket7/Light")]
+    [InlineData("Pictures", "PicturesPanel/Slot0/Symbol*4, PicturesPanel/Slot1/Symbol, PicturesPanel/Slot2/Symbol*3")]
+    [InlineData("Disks", "DisksPanel/OpenButton, DisksPanel/Disk0*3, DisksPanel/Disk1*7, DisksPanel/Disk2")]
+    public void Every_lock_clicks_on_its_solving_input_unlocks_0_3_s_later_and_opens_at_0_7_s(string lockName, string taps)
     {
-        room.OpenPanel("Keypad");
-        foreach (var k in "4017") room.Tap("KeypadPanel/Key" + k);
+        room.OpenPanel(lockName);
+        foreach (var step in taps.Split(", "))
+        {
+            var parts = step.Split('*');
+            room.Tap(parts[0], parts.Length > 1 ? int.Parse(parts[1]) : 1);
+        }
         var solvedAt = room.Host.Time;
-        room.Host.RunUntil(() => room.IsOpen("Keypad"), 2, "the keypad to open");
+        var heard = room.Host.Audio.HeardOneShots.ToArray();
+        Assert.Equal((solvedAt, Click), (heard[^1].Time, heard[^1].Clip));
+        Assert.DoesNotContain(heard, e => e.Clip == Unlock);
+
+        room.Host.RunUntil(() => room.IsOpen(lockName), 2, lockName + " to open");
+
         Assert.Equal(solvedAt + 0.7, room.Host.Time, 1e-6);
-        var unlock = room.Host.Audio.HeardOneShots.Single(e => e.Clip == Unlock);
-        Assert.Equal(solvedAt + 0.3, unlock.Time, 1e-6);
-        Assert.False(room.At("KeypadClosed").ActiveSelf);
+        Assert.Equal(solvedAt + 0.3, room.Host.Audio.HeardOneShots.Single(e => e.Clip == Unlock).Time, 1e-6);
+        Assert.False(room.At(lockName + "Closed").ActiveSelf);
+        Assert.False(room.At(lockName + "Panel").ActiveSelf);
     }
 
     [Theory]
