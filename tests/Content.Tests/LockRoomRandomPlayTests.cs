@@ -38,9 +38,11 @@ public sealed class LockRoomRandomPlayTests : IDisposable
                     host.Resume();
                 }
                 host.RunFrames(random.Next(1, 30));
+                // A press on the way out ends this visit; the next session comes back.
+                if (host.World.ActiveScene.Name != "lockroom") break;
             }
             rung |= host.Audio.HeardOneShots.Any(e => e.Clip == "17_bell");
-            AssertLocksShowWhatTheyHold(host.World, rung);
+            if (host.World.ActiveScene.Name == "lockroom") AssertLocksShowWhatTheyHold(host.World, rung);
             Assert.Empty(host.Log.Errors);
             GameInfoJson.Read(File.ReadAllText(Path.Combine(dataFolder, "ArchiveFile.Json")));
         }
@@ -52,7 +54,7 @@ public sealed class LockRoomRandomPlayTests : IDisposable
         void Walk(SceneObject o)
         {
             if (!o.ActiveInHierarchy) return;
-            if (o.Button is not null && host.WhyNotTappable(o, out _) is null) found.Add(o);
+            if (o.Button is not null && o.Name != "ToTitle" && host.WhyNotTappable(o, out _) is null) found.Add(o);
             foreach (var c in o.Children) Walk(c);
         }
         foreach (var root in host.World.Roots) Walk(root);
