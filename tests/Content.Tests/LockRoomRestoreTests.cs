@@ -36,6 +36,39 @@ public sealed class LockRoomRestoreTests : IDisposable
     }
 
     [Fact]
+    public void Disks_quit_right_after_their_solving_turn_come_back_standing_right_and_open_on_the_request()
+    {
+        room.OpenPanel("Disks");
+        room.Tap("DisksPanel/Disk0", 3);
+        room.Tap("DisksPanel/Disk1", 7);
+        room.Tap("DisksPanel/OpenButton");
+        room.Tap("DisksPanel/Disk2"); // solves; the game is quit before it opens
+        room.Restart();
+
+        Assert.False(room.IsOpen("Disks"));
+        Assert.Equal(["_7", "_3", "_9"], Enumerable.Range(0, 3).Select(d => Face(d, 0)));
+        room.Tap("DisksPanel/OpenButton");
+        room.Host.RunSeconds(1);
+        Assert.True(room.IsOpen("Disks"));
+    }
+
+    [Fact]
+    public void A_grid_quit_between_its_solving_press_and_its_opening_comes_back_closed_with_its_lamp_out()
+    {
+        room.OpenPanel("Grid");
+        foreach (var k in "0482") room.Tap($"GridPanel/Socket{k}/Light");
+        Assert.True(room.At("GridPanel/Lamp").ActiveSelf);
+        room.Restart();
+
+        Assert.False(room.IsOpen("Grid"));
+        Assert.False(room.At("GridPanel/Lamp").ActiveSelf);
+        foreach (var k in "0482") room.Tap($"GridPanel/Socket{k}/Light");
+        room.Host.RunSeconds(1);
+        Assert.True(room.IsOpen("Grid"));
+        Assert.True(room.At("GridPanel/Lamp").ActiveSelf);
+    }
+
+    [Fact]
     public void The_keypad_after_a_restart_shows_an_empty_display_and_counts_from_the_first_digit()
     {
         room.OpenPanel("Keypad");

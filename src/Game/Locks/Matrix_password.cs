@@ -3,7 +3,7 @@ using EscapeRoom.Engine;
 namespace EscapeRoom.Game;
 
 /// <summary>A grid of buttons pressed in order; every pressed button stays lit until the press after the last one puts all out.</summary>
-public sealed class Matrix_password : LockPanel, ISceneValidation
+public sealed class Matrix_password : LockPanel, ISceneValidation, IRestoreFollower
 {
     public SceneObject? Prompt_information;
     public SceneObject? Disappear;
@@ -32,6 +32,15 @@ public sealed class Matrix_password : LockPanel, ISceneValidation
     protected override void OnOpeningStarts()
     {
         if (lamp_l) lamp?.SetActive(true);
+    }
+
+    /// <summary>
+    /// A lamp recorded lit while the lock is still closed was caught between the solving press and the opening; the
+    /// sequence it answered is gone, so the lamp goes out with it.
+    /// </summary>
+    public void AfterRestore()
+    {
+        if (lamp_l && lamp is { ActiveSelf: true } && Open is { ActiveSelf: false }) lamp.SetActive(false);
     }
 
     protected override void SetOpened() => ShowOpened(Open, Disappear, panelBeforeClosed: false);

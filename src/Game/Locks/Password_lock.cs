@@ -25,13 +25,18 @@ public sealed class Password_lock : LockPanel, ISceneValidation, IRestoreFollowe
             disk.num = disk.num is 9 or -9 ? 0 : disk.num - 1;
             Draw(disk);
         }
+        CountRight();
+        TryOpen();
+        Click();
+    }
+
+    private void CountRight()
+    {
         Answer = 0;
         foreach (var d in Disk)
         {
             if (d is not null && d.num == d.n) Answer++;
         }
-        TryOpen();
-        Click();
     }
 
     public void OnOpen()
@@ -74,10 +79,12 @@ public sealed class Password_lock : LockPanel, ISceneValidation, IRestoreFollowe
 
     /// <summary>
     /// The snapshot brings back the digits a disk showed but not its offset: take the offset from the digit on face 0,
-    /// in the range a reset counts through, and redraw the other faces from it.
+    /// in the range a reset counts through, and redraw the other faces from it. The disks are counted as after a turn,
+    /// so disks restored standing right open on the request.
     /// </summary>
     public void AfterRestore()
     {
+        var restored = false;
         foreach (var disk in Disk)
         {
             if (disk is null || disk.number.Length == 0 || disk.number[0]?.Texture?.Name is not { } name) continue;
@@ -85,7 +92,9 @@ public sealed class Password_lock : LockPanel, ISceneValidation, IRestoreFollowe
             var digit = name[1] - '0';
             disk.num = digit == 0 ? 0 : digit - Faces;
             Draw(disk);
+            restored = true;
         }
+        if (restored) CountRight();
     }
 
     // A turn counts down from the starting offset (9 and -9 wrap to 0), then round 0, -1 ... -9.
