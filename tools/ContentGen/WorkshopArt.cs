@@ -203,8 +203,8 @@ internal static class WorkshopArt
 
     private static void Shelf(SKCanvas c)
     {
-        var board = DRect(330, -20, 360, 26);
-        foreach (float x in new[] { 200f, 460f })
+        var board = DRect(270, -20, 340, 26);
+        foreach (float x in new[] { 150f, 390f })
         {
             using var bracket = Poly(D(x - 8, -33), D(x + 8, -33), D(x + 8, -90), D(x - 8, -70));
             Shape(c, bracket, WoodDark, Ink, 2.5f);
