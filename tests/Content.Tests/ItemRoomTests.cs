@@ -134,6 +134,33 @@ public sealed class ItemRoomTests : IDisposable
         Assert.True(At(Room + "/Inspect/CombinePatch").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, true)] // filled: released again by the start at stage 6
+    [InlineData(true, false)] // spent on the fire: stays held as the scene lays it out
+    public void Continue_at_stage_six_releases_the_bucket_only_while_it_is_not_spent(bool doused, bool offered)
+    {
+        OpenTheVentAndGatherTheParts();
+        FitTheHandle();
+        Tap(Room + "/Patch");
+        Tap(InBar("Bucket"));
+        Tap(Room + "/Inspect/CombinePatch");
+        Tap(Room + "/FillSpot");
+        if (doused)
+        {
+            Tap(InBar("Bucket") + "/Frame");
+            Tap(InBar("Bucket"));
+            Tap(Room + "/Hearth/FireTarget");
+        }
+
+        Restart();
+        Tap(InBar("Handle"));
+        Tap(InBar("Bucket"));
+
+        Assert.Equal("item1.6", Picture(InBar("Bucket")));
+        Assert.Equal(offered, host.CanTap(Room + "/Hearth/FireTarget"));
+        Assert.Equal(!doused, At(Room + "/Hearth/Fire").ActiveSelf);
+    }
+
     /// <summary>The room as the player sees it, and the bar's icons (whose order a restart sets by item index).</summary>
     private string Describe()
     {
