@@ -39,6 +39,9 @@ public sealed partial class ykj : Component, ISceneValidation
         {
             var rule = de[k];
             if (rule is null || rule.Assemble || rule.ps is not { } control || rule.prop1 is not { } one || rule.prop2 is not { } two) continue;
+            // A rule pointed at other items since the last look-up is looked up again.
+            if (first[k]?.SceneObject != one) first[k] = one.GetComponent<Props_button>();
+            if (second[k]?.SceneObject != two) second[k] = two.GetComponent<Props_button>();
             Evaluate(rule, control, one, two, first[k], second[k], shown, frameActive, framePosition);
         }
     }
