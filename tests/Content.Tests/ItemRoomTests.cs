@@ -102,9 +102,7 @@ public sealed class ItemRoomTests : IDisposable
         Assert.Equal(("item1.6", 6), (Picture(InBar("Bucket")), host.Preferences.GetInt("Props_fj")));
         Assert.False(At(Room + "/FillSpot").ActiveSelf);
 
-        // Still selected from the patch: a tap on it is the close-up, the next selects it with its target.
-        Tap(InBar("Bucket") + "/Frame");
-        Tap(InBar("Bucket"));
+        // Filled, the bucket is offered for the fire at once.
         Tap(Room + "/Hearth/FireTarget");
 
         Assert.False(At(Room + "/Hearth/Fire").ActiveSelf);
@@ -145,12 +143,7 @@ public sealed class ItemRoomTests : IDisposable
         Tap(InBar("Bucket"));
         Tap(Room + "/Inspect/CombinePatch");
         Tap(Room + "/FillSpot");
-        if (doused)
-        {
-            Tap(InBar("Bucket") + "/Frame");
-            Tap(InBar("Bucket"));
-            Tap(Room + "/Hearth/FireTarget");
-        }
+        if (doused) Tap(Room + "/Hearth/FireTarget");
 
         Restart();
         Tap(InBar("Handle"));
