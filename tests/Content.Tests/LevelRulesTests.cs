@@ -34,6 +34,7 @@ public sealed class LevelRulesTests
     [InlineData("/Canvas/Tips#Props_zt", "Props (the item OnNe steps) is not set")]
     [InlineData("/Canvas/Bolt#Bolt_driver", "driver1 (the picture the zoomed view must show) is not set")]
     [InlineData("/Canvas/Bolt#Bolt_driver", "Bolt_driver needs a button on its object")]
+    [InlineData("/Canvas/Screw#Bolt_driver", "driver1 \"stray\" is no picture that props /Canvas/Pot can show; the button would never be enabled")]
     [InlineData("/Canvas/Watch#PropsXX", "PropsXX needs an image on its object")]
     [InlineData("/Canvas/Watch#PropsXX", "wt (the object to show) is not set")]
     [InlineData("/Canvas/Fireplace#tx", "propsXX /Canvas/Fire/Water lies under fire /Canvas/Fire: hiding the fire would never show it again")]

@@ -32,6 +32,10 @@ public sealed class Bolt_driver : Component, ISceneValidation
         if (props is null) context.Error(this, "props (the watched item) is not set");
         else if (props.PropsXX is null) context.Error(this, $"props {props.SceneObject.Path} has no zoomed view to watch");
         if (driver1 is null) context.Error(this, "driver1 (the picture the zoomed view must show) is not set");
+        else if (props is not null && !StageBindings.PicturesOf(World, context.Resources, props).Contains(driver1.Name))
+        {
+            context.Error(this, $"driver1 \"{driver1.Name}\" is no picture that props {props.SceneObject.Path} can show; the button would never be enabled");
+        }
         if (SceneObject.Button is null) context.Error(this, "Bolt_driver needs a button on its object");
     }
 }
