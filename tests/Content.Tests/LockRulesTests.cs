@@ -44,4 +44,11 @@ public sealed class LockRulesTests
         Assert.EndsWith("value1 \"110\" is matched by 3 press orders of the 12 buttons, since indices are joined without separators", warning);
         Assert.DoesNotContain(Checked.Value.Errors, e => e.Contains("/Canvas/Grid#", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void An_absurdly_long_grid_answer_is_warned_about_not_counted()
+    {
+        var warning = Assert.Single(Checked.Value.Warnings, w => w.Contains("/Canvas/Grid3#Matrix_password2", StringComparison.Ordinal));
+        Assert.EndsWith("value1 holds 300 characters; answers longer than 256 are not checked", warning);
+    }
 }

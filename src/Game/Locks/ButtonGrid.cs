@@ -54,6 +54,12 @@ public static class ButtonGrid
             if (buttons[k] is not { } b) context.Error(grid, $"number[{k}] is not set");
             else if (b.SceneObject.Image is null) context.Error(grid, $"number[{k}] {b.SceneObject.Path} has no image to light");
         }
+        if (answer.Length > LongestChecked)
+        {
+            context.Warning(grid, $"value1 holds {answer.Length} characters; answers longer than {LongestChecked} are not checked");
+            LockBindings.CheckIndices(context, grid, method, buttons.Length, "button of number");
+            return;
+        }
         var ways = Readings(answer, buttons.Length, ma);
         if (ways == 0) context.Error(grid, $"value1 \"{answer}\" cannot be entered: it is no sequence of at most {ma} presses of buttons 0 to {buttons.Length - 1}");
         else if (ways > 1 && buttons.Length >= AmbiguousFrom)
@@ -66,10 +72,14 @@ public static class ButtonGrid
     // Counting stops here: beyond it the number only says "very many".
     public const long ManyReadings = 1_000_000;
 
+    // The count keeps a table of characters by presses; past this length it would be large and the answer absurd.
+    public const int LongestChecked = 256;
+
     /// <summary>How many sequences of at most <paramref name="maxPresses"/> indices below <paramref name="count"/> join to <paramref name="answer"/>.</summary>
     public static long Readings(string answer, int count, int maxPresses)
     {
         if (answer.Length == 0) return 1;
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(answer.Length, LongestChecked);
         if (answer.Any(c => c is < '0' or > '9') || maxPresses <= 0) return 0;
         // ways[i, p]: readings of the first i characters in exactly p presses; a press gives at least one character.
         var n = answer.Length;
