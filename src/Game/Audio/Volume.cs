@@ -7,7 +7,7 @@ namespace EscapeRoom.Game;
 /// The sound-effect service: one instance for the whole run, playing every effect by its slot through one source.
 /// It also carries the advertising cover's fields.
 /// </summary>
-public sealed class Volume : Component, ISceneValidation
+public sealed partial class Volume : Component, ISceneValidation
 {
     public const int SlotCount = 23;
 
