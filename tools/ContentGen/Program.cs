@@ -36,6 +36,19 @@ var pictures = new (string Path, Func<Picture> Make)[]
     ("UI/sound_on.png", () => UiArt.Sound(on: true)),
     ("UI/sound_off.png", () => UiArt.Sound(on: false)),
     ("UI/hotspot.png", UiArt.Hotspot),
+    ("UI/loading_cover.png", AdArt.LoadingCover),
+    ("UI/no_network.png", AdArt.NoNetwork),
+    ("UI/signal_bar.png", AdArt.SignalBar),
+    ("UI/confetti.png", AdArt.Confetti),
+    ("UI/congratulations.png", AdArt.Congratulations),
+    ("UI/ad_close.png", AdArt.Close),
+    ("Ads/reward.png", AdArt.Reward),
+    ("Ads/lighthouse.png", AdArt.Lighthouse),
+    ("Ads/clockwork_attic.png", AdArt.ClockworkAttic),
+    ("Ads/deep_station.png", AdArt.DeepStation),
+    ("Ads/lighthouse_banner.png", AdArt.LighthouseBanner),
+    ("Ads/clockwork_attic_banner.png", AdArt.ClockworkAtticBanner),
+    ("Ads/deep_station_banner.png", AdArt.DeepStationBanner),
 };
 
 foreach (var (path, make) in pictures)
