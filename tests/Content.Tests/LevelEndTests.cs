@@ -100,3 +100,14 @@ public sealed class LevelEndTests
         Assert.Empty(host.Log.Errors);
     }
 }
+
+public sealed class BuildSettingsTests
+{
+    [Fact]
+    public void The_shipped_build_carries_identifiers_in_the_local_networks_format_and_the_privacy_address()
+    {
+        var settings = GameContent.BuildAdSettings;
+        foreach (var kind in Enum.GetValues<AdIdKind>()) Assert.Null(LocalAdIdFormat.Check(kind, settings.IdOf(kind)));
+        Assert.Equal("https://escape-room.example/privacy", settings.PrivacyPolicyUrl);
+    }
+}

@@ -11,10 +11,10 @@ public static partial class LocalAdIdFormat
     public const string AppExample = "lan-app-0000000000000000~0000000000";
     public const string UnitExample = "lan-app-0000000000000000/0000000000";
 
-    [GeneratedRegex(@"^lan-app-[0-9]{16}~[0-9]{10}$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^lan-app-[0-9]{16}~[0-9]{10}\z", RegexOptions.CultureInvariant)]
     private static partial Regex AppPattern();
 
-    [GeneratedRegex(@"^lan-app-[0-9]{16}/[0-9]{10}$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^lan-app-[0-9]{16}/[0-9]{10}\z", RegexOptions.CultureInvariant)]
     private static partial Regex UnitPattern();
 
     /// <summary>Why the identifier does not fit, or null when it does.</summary>

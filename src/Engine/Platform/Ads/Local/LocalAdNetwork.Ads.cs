@@ -12,6 +12,8 @@ public sealed partial class LocalAdNetwork
     /// <summary>The load, show and release every full-screen kind shares; state changes under the network's lock.</summary>
     private abstract class FullScreenSlot
     {
+        private const double WaitForTheScreenSeconds = 0.25;
+
         protected readonly LocalAdNetwork owner;
         private LoadState state;
         private int generation;
@@ -75,7 +77,12 @@ public sealed partial class LocalAdNetwork
             lock (owner.gate)
             {
                 if (mine != generation || state != LoadState.Loaded || creative is null) return;
-                if (!owner.TryOpenFullScreen(Kind, creative, RaiseClosed, out shown)) return;
+                if (!owner.TryOpenFullScreen(Kind, creative, RaiseClosed, out shown))
+                {
+                    // Another full-screen advertisement is up: this one opens once that is closed.
+                    owner.Post(WaitForTheScreenSeconds, () => Open(mine));
+                    return;
+                }
                 // A creative is shown once; the next show needs a new load.
                 state = LoadState.Idle;
                 generation++;
