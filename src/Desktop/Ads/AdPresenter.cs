@@ -62,6 +62,14 @@ public sealed class AdPresenter
         }
     }
 
+    /// <summary>The back key closes a full-screen advertisement once its close control is up, and never reaches the game under it.</summary>
+    public bool HandleBackKey()
+    {
+        if (network.Screen.FullScreen is not { } shown) return false;
+        if (network.Clock.Now >= shown.ClosableAt) network.CloseFullScreen();
+        return true;
+    }
+
     /// <summary>Draws over the frame the world drew.</summary>
     public void Draw(World world)
     {

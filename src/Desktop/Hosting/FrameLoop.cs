@@ -26,7 +26,7 @@ public sealed class FrameLoop
         var leave = false;
         for (var frame = 1; ; frame++)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) leave = !BackOut(world);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && ads?.HandleBackKey() != true) leave = !BackOut(world);
             var last = GameWindow.CloseRequested || frame >= frameLimit || leave;
             GameWindow.HandleKeys();
             window.UpdatePause(world);
