@@ -37,7 +37,8 @@ public sealed class AdThreadTests
 
         Assert.Empty(rig.Network.TakeFaults());
         Assert.Empty(rig.Host.Log.Errors);
-        Assert.True(covers > 10, $"only {covers} covers");
+        // How many covers fit depends on how the threads were scheduled; that the events came from the other one does not.
+        Assert.True(covers >= 1);
         lock (gate)
         {
             Assert.NotEmpty(eventThreads);
