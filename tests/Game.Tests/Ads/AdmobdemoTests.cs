@@ -175,3 +175,54 @@ public sealed class AdmobdemoTests
         Assert.False(second.IsAdvertising);
     }
 }
+
+public sealed class CameraCheckAndRetryTests
+{
+    [Theory]
+    [InlineData(true, true, "Cube", true)]
+    [InlineData(false, true, "Cube", false)]
+    [InlineData(true, false, "Cube", false)]
+    [InlineData(true, true, "Wall", false)]
+    public void TheCameraCheckRestoresTimeOnlyWhenArmedAfterAVideoOpenedAndLookingAtTheCube(bool once, bool opened, string target, bool restores)
+    {
+        using var rig = new AdRig(more: w =>
+        {
+            w.CreateObject("Main Camera").AddComponent<Camera>();
+            w.CreateObject(target).AddComponent<Collider>();
+        });
+        rig.Host.World.Clock.TimeScale = 0;
+        rig.Ads.once = once;
+        rig.Ads.Opened = opened;
+        rig.Frames(1);
+
+        Assert.Equal(restores ? 1f : 0f, rig.Host.World.Clock.TimeScale);
+        Assert.Equal(restores ? (false, false) : (once, opened), (rig.Ads.once, rig.Ads.Opened));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 4)]
+    [InlineData(5, 16)]
+    [InlineData(6, 30)]
+    [InlineData(40, 30)]
+    public void RetryDelaysDoubleFromOneSecondAndStopGrowingAtThirty(int failures, double seconds) =>
+        Assert.Equal(seconds, LoadRetry.DelayAfter(failures));
+
+    [Fact]
+    public void TheIdleTimerRunningOutUnderTheCoverStartsNoSecondSequence()
+    {
+        using var rig = new AdRig(online: false);
+        rig.Volume.PutUpCover();
+        rig.Seconds(4.1);
+        Assert.True(rig.Volume.load_back!.ActiveSelf);
+        // Were a second sequence to start, it would bring the back control up again.
+        rig.Volume.load_back.SetActive(false);
+
+        rig.Frames(Volume.IdleStepLimit - rig.Volume.IdleSteps);
+        Assert.Equal(0, rig.Volume.IdleSteps);
+        rig.Seconds(5);
+        Assert.True(rig.Volume.IsCoverUp);
+        Assert.False(rig.Volume.load_back.ActiveSelf);
+    }
+}
