@@ -56,7 +56,8 @@ public sealed partial class Volume
         time = idleSteps / 10f;
         level = World.Preferences.GetInt(PrefKeys.Level);
         UpdateNetworkNotice();
-        if (Ads() is { interstitial_0: true }) CloseAdmob();
+        // Without the advertising service no interstitial can have opened: nothing to say on every step.
+        if (admobdemo.instance is { IsDestroyed: false, interstitial_0: true }) CloseAdmob();
     }
 
     private void UpdateNetworkNotice()
