@@ -47,6 +47,9 @@ public sealed class LevelGame : Component, ISceneValidation
     public void OnGameover()
     {
         DetachFromBackControl();
+        // The return has begun: a later interstitial must not count as this end's, or it would throw the player out of
+        // the next level on its first frame.
+        if (admobdemo.instance is { } ads) ads.Video_m = false;
         start_scene?.Onback();
         AdvanceLevel();
         anim?.Play(Scense.TransitionClip);

@@ -111,6 +111,22 @@ public sealed class LevelEndTests
     }
 
     [Fact]
+    public void AfterAReturnByTheBackControlALaterInterstitialDoesNotCountAsTheLevelsEnd()
+    {
+        using var level = new LevelRig(online: false);
+        var rig = level.Rig;
+        level.End.Onlevel();
+        rig.Seconds(7.1);
+        rig.Host.Tap(rig.Volume.load_back!);
+        rig.RunUntil(() => level.OnTitle, 2, "the title");
+
+        rig.Host.SetReachable(true);
+        rig.Ads.ShowInterstitial();
+        rig.RunUntil(() => rig.InterstitialShown, 40, "a later interstitial");
+        Assert.False(rig.Ads.Video);
+    }
+
+    [Fact]
     public void ALevelLeftWithItsHandlerOnTheBackControlTakesTheHandlerAlong()
     {
         using var level = new LevelRig(online: false);
