@@ -62,6 +62,19 @@ public sealed class AdPresenter
         }
     }
 
+    /// <summary>Whether the pointer shows a hand because of an advertisement; null when no advertisement is under it.</summary>
+    public bool? HandCursor(World world, Vector2 at)
+    {
+        var screen = network.Screen;
+        if (screen.FullScreen is null && screen.Banners.Count == 0) return null;
+        var layout = AdLayout.For(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (screen.FullScreen is { } shown)
+        {
+            return layout.Hits(AdLayout.Close, at) ? network.Clock.Now >= shown.ClosableAt : layout.Hits(AdLayout.FullScreen, at);
+        }
+        return screen.Banners.Any(b => layout.Hits(AdLayout.Banner(b.Placement), at)) ? true : null;
+    }
+
     /// <summary>The back key closes a full-screen advertisement once its close control is up, and never reaches the game under it.</summary>
     public bool HandleBackKey()
     {

@@ -34,7 +34,7 @@ public sealed class FrameLoop
             taps?.Apply(world, pointer, frame);
             ads?.HandlePointer(world, pointer);
             world.Step(Raylib.GetFrameTime());
-            window.UpdateCursor(world.HoveredButton is not null);
+            window.UpdateCursor(ads?.HandCursor(world, pointer.Position) ?? world.HoveredButton is not null);
             Raylib.BeginDrawing();
             renderer.Draw(world);
             ads?.Draw(world);
