@@ -8,6 +8,7 @@ namespace EscapeRoom.Engine;
 internal sealed partial class SceneFileReader
 {
     private static readonly string[] BindingKeys = ["target", "method", "arg"];
+    private static readonly NullabilityInfoContext Nullability = new();
     private static readonly Type[] ClickParameterTypes = [typeof(int), typeof(float), typeof(string), typeof(bool), typeof(Texture), typeof(SceneObject)];
 
     private ValuePlan? ReadObjectRef(JsonElement v, string at)
@@ -112,8 +113,14 @@ internal sealed partial class SceneFileReader
         {
             argument = ReadValue(arg, parameter.ParameterType, Key(at, "arg"));
             if (argument is null) return;
+            if (argument == ConstantPlan.Null && !AcceptsNull(parameter))
+            {
+                // The handler would fail on the first tap; say so now.
+                errors.At(Key(at, "arg"), $"{target.Type.Name}.{name} needs a {TypeName(parameter.ParameterType)}, found null");
+                return;
+            }
         }
-        button.Bindings.Add(new BindingPlan(target, method, argument));
+        button.Bindings.Add(new BindingPlan(target, method, argument, at));
     }
 
     private PartPlan? ResolveBindingTarget(string reference, string method, string at)
@@ -165,6 +172,12 @@ internal sealed partial class SceneFileReader
             errors.At(at, $"{type.Name}.{name} takes one {TypeName(usable[0].GetParameters()[0].ParameterType)} argument, so \"arg\" is required");
         }
         return null;
+    }
+
+    private static bool AcceptsNull(ParameterInfo parameter)
+    {
+        if (parameter.ParameterType.IsValueType) return Nullable.GetUnderlyingType(parameter.ParameterType) is not null;
+        lock (Nullability) return Nullability.Create(parameter).WriteState != NullabilityState.NotNull;
     }
 
     private static bool IsClickable(MethodInfo m) =>

@@ -45,6 +45,7 @@ internal sealed partial class SceneFileReader
         }
         using (document)
         {
+            if (!SceneText.CheckStrings(document.RootElement, "$", errors)) return null;
             ReadFile(document.RootElement, sceneName);
             foreach (var step in afterStructure) step();
         }

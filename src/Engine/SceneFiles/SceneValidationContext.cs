@@ -21,6 +21,22 @@ public sealed class SceneValidationContext
 
     public ResourceStore Resources { get; }
 
+    /// <summary>
+    /// True when the object and all its parents start active, so its callbacks will run once the scene is shown
+    /// (in the scratch copy nothing is active in the hierarchy yet, so that flag cannot tell).
+    /// </summary>
+    public static bool StartsActive(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (!p.ActiveSelf) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A value quoted for a message, cut short when long, so a huge field never floods the report.</summary>
+    public static string Quote(string value) => SceneErrors.Quote(value);
+
     /// <summary>Reports a problem; it is listed as "FILE: /Path/To/Object#Type: message".</summary>
     public void Error(Component where, string message) => errors.At(where.ToString(), message);
 }

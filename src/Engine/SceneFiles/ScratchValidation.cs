@@ -19,6 +19,7 @@ internal static class ScratchValidation
             errors.Add($"building the scene failed: {Unwrap(e).Message}");
             return;
         }
+        CheckClicks(plan, map, errors);
         var context = new SceneValidationContext(sceneName, sceneNames, resources, errors);
         foreach (var component in map.Components)
         {
@@ -30,6 +31,28 @@ internal static class ScratchValidation
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 context.Error(component, $"validation threw {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Each binding to an <see cref="IClickValidation"/> component, reported where the file wrote it.</summary>
+    private static void CheckClicks(ScenePlan plan, BuildMap map, SceneErrors errors)
+    {
+        foreach (var part in plan.Parts)
+        {
+            foreach (var binding in part.Bindings)
+            {
+                if (map.Components[binding.Target.Id] is not IClickValidation check) continue;
+                string? problem;
+                try
+                {
+                    problem = check.CheckClick(binding.Method.Name, binding.Argument?.Make(map));
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    problem = $"checking the click threw {e.GetType().Name}: {e.Message}";
+                }
+                if (problem is not null) errors.At(binding.At, problem);
             }
         }
     }
