@@ -18,7 +18,14 @@ internal sealed class SceneErrors
     /// <summary>Longest message kept whole; a check that quotes a huge value is cut rather than copied.</summary>
     public const int MaxMessageLength = 600;
 
-    public void At(string where, string message) => list.Add($"{File}: {Limit(where)}: {Limit(message)}");
+    /// <summary>Set once templates are expanded: turns places in the expanded scene into places in the files.</summary>
+    public PlaceMap? Places { get; set; }
+
+    public void At(string where, string message)
+    {
+        if (Places is not null && where.StartsWith('$')) where = Places.Translate(where);
+        list.Add($"{File}: {Limit(where)}: {Limit(message)}");
+    }
 
     public void Add(string message) => list.Add($"{File}: {Limit(message)}");
 

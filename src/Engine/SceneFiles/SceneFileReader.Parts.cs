@@ -108,7 +108,11 @@ internal sealed partial class SceneFileReader
         foreach (var binding in list.EnumerateArray())
         {
             var bindingAt = Index(listAt, i++);
-            afterStructure.Add(() => ReadBinding(binding, bindingAt, part));
+            afterStructure.Add(() =>
+            {
+                relativeTo = o;
+                ReadBinding(binding, bindingAt, part);
+            });
         }
     }
 

@@ -32,7 +32,7 @@ public sealed class SceneFileSource : ISceneSource
         var errors = new SceneErrors(DisplayPath);
         var text = SceneText.Read(file, errors, "scene file");
         errors.ThrowIfAny();
-        var plan = new SceneFileReader(errors, resources, registry).Read(text!, Name);
+        var plan = new SceneFileReader(errors, resources, registry, Path.GetDirectoryName(file)!).Read(text!, Name);
         errors.ThrowIfAny();
         ScratchValidation.Run(plan!, Name, sceneNames, resources, errors);
         errors.ThrowIfAny();
