@@ -101,6 +101,10 @@ internal sealed partial class SceneExpander
         {
             for (var i = 0; i < added.Count; i++) mine.Add(Copy(added[i], at.Index(i), index, placed: true));
         }
+        else if (key == "components" && built[key] is JsonArray parts && value is JsonArray changed)
+        {
+            MergeComponents(parts, changed, at, index);
+        }
         else if (built[key] is JsonObject existing && value is JsonObject changes)
         {
             foreach (var (k, v) in changes) MergeKey(existing, k, v, at.Key(k), index);
@@ -111,18 +115,47 @@ internal sealed partial class SceneExpander
         }
     }
 
+    /// <summary>A component of the template's type takes the instance's fields over its own; other types are added.</summary>
+    private void MergeComponents(JsonArray parts, JsonArray changed, Origin at, int? index)
+    {
+        var matched = new HashSet<JsonNode>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var place = at.Index(i);
+            var type = changed[i] is JsonObject c && c["type"] is JsonValue t && t.TryGetValue<string>(out var name) ? name : null;
+            var same = type is null ? null : parts.OfType<JsonObject>().FirstOrDefault(p =>
+                !matched.Contains(p) && p["type"] is JsonValue pt && pt.TryGetValue<string>(out var n) && n == type);
+            if (same is null)
+            {
+                parts.Add(Copy(changed[i], place, index, placed: true));
+                continue;
+            }
+            matched.Add(same);
+            foreach (var (k, v) in (JsonObject)changed[i]!) MergeKey(same, k, v, place.Key(k), index);
+        }
+    }
+
     /// <summary>The descendant reached by child names ("Sign/Label"), through "children" arrays.</summary>
-    private static JsonObject? Descendant(JsonObject from, string path)
+    private JsonObject? Descendant(JsonObject from, string path)
     {
         var current = from;
         foreach (var name in path.Split('/'))
         {
             if (current["children"] is not JsonArray children) return null;
-            current = children.OfType<JsonObject>().FirstOrDefault(c => c["name"] is JsonValue v && v.TryGetValue<string>(out var n) && n == name)!;
+            current = children.OfType<JsonObject>().FirstOrDefault(c => NameOf(c) == name)!;
             if (current is null) return null;
         }
         return current;
     }
+
+    /// <summary>An object's name as written, or, for an instance that does not rename it, its template's.</summary>
+    private string? NameOf(JsonObject o)
+    {
+        if (Text(o["name"]) is { } name) return name;
+        return Text(o["template"]) is { } t && templates.TryGetValue(t, out var template) && template.Body is JsonObject body ? NameOf(body) : null;
+    }
+
+    private static string? Text(JsonNode? node) => node is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
 
     private static string Describe(JsonNode? node) => node is null ? "null" : SceneErrors.Describe(JsonSerializer.SerializeToElement(node));
 }

@@ -12,7 +12,8 @@ namespace EscapeRoom.Engine;
 /// </summary>
 /// <remarks>
 /// An instance is an object with "template": its own keys are merged over the template's (objects key by key,
-/// anything else replaced), its "children" come after the template's, and "at" merges overrides into the template's
+/// anything else replaced), its "children" come after the template's, a component of a type the template has takes
+/// the instance's fields over its own (other components are added), and "at" merges overrides into the template's
 /// descendants by relative path ("Sign/Label"). "repeat" (a count, or {"count", "step", "columns"}) makes copies,
 /// each with "{i}" in its strings replaced by the copy's index (a string that is only "{i}" becomes the number).
 /// </remarks>
