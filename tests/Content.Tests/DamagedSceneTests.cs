@@ -46,6 +46,8 @@ public sealed class DamagedSceneTests : IDisposable
         { Room(door: "[{'target': '/Canvas/Actions', 'method': 'Hide', 'arg': null}]"), DoorAt + ".arg: SceneActions.Hide needs a SceneObject, found null" },
         { Room(door: "[{'target': '/Volume', 'method': 'OnSound', 'arg': 99}]"), DoorAt + ": sound slot 99 is outside the slot table (0 to 22)" },
         { Room(door: "[{'target': '/Volume', 'method': 'OnSound', 'arg': -1}]"), DoorAt + ": sound slot -1 is outside the slot table (0 to 22)" },
+        { Room(title: ", {'name': 'Zoom', 'image': {}, 'components': [{'type': 'ZoomStepper', 'fields': {'zoom': '.#Image', 'sound': 23}}]}"),
+          "/Canvas/Zoom#ZoomStepper: sound slot 23 is outside the slot table (0 to 22, or -1 for none)" },
         { Room(volumeActive: "false", title: Title), "/Canvas/Flow#start: the title needs the Volume on /Volume to start active" },
         { Room(title: HiddenTitle), "/Canvas/Flow#start: /Canvas/Flow starts inactive, so the title's start never runs" },
         { Swap("'name': 'Key'", "'name': 'Key\\ud800'"), "$.objects[0].children[4].name: expected Unicode text, found an unpaired surrogate escape in \"Key\\ud800\"" },
