@@ -19,26 +19,31 @@ internal sealed record Origin(string Path, string Note)
 internal sealed class PlaceMap
 {
     private readonly Dictionary<string, Origin> byPath = new(StringComparer.Ordinal);
+    private readonly HashSet<string> numberPaths = new(StringComparer.Ordinal);
 
     /// <summary>Records every node of the expanded tree under its path, from the origins the expander noted.</summary>
-    public static PlaceMap Of(JsonNode root, IReadOnlyDictionary<JsonNode, Origin> origins)
+    public static PlaceMap Of(JsonNode root, IReadOnlyDictionary<JsonNode, Origin> origins, IReadOnlySet<JsonNode> numbers)
     {
         var map = new PlaceMap();
-        map.Walk(root, "$", origins);
+        map.Walk(root, "$", origins, numbers);
         return map;
     }
 
-    private void Walk(JsonNode? node, string at, IReadOnlyDictionary<JsonNode, Origin> origins)
+    /// <summary>True when the string at this expanded path is a copy's number written alone ("{i}").</summary>
+    public bool IsCopyNumber(string at) => numberPaths.Contains(at);
+
+    private void Walk(JsonNode? node, string at, IReadOnlyDictionary<JsonNode, Origin> origins, IReadOnlySet<JsonNode> numbers)
     {
         if (node is null) return;
         if (origins.TryGetValue(node, out var origin)) byPath[at] = origin;
+        if (numbers.Contains(node)) numberPaths.Add(at);
         switch (node)
         {
             case JsonObject o:
-                foreach (var (key, value) in o) Walk(value, SceneErrors.Key(at, key), origins);
+                foreach (var (key, value) in o) Walk(value, SceneErrors.Key(at, key), origins, numbers);
                 break;
             case JsonArray a:
-                for (var i = 0; i < a.Count; i++) Walk(a[i], SceneErrors.Index(at, i), origins);
+                for (var i = 0; i < a.Count; i++) Walk(a[i], SceneErrors.Index(at, i), origins, numbers);
                 break;
         }
     }

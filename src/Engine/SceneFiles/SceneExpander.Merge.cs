@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using static EscapeRoom.Engine.SceneErrors;
 
 namespace EscapeRoom.Engine;
@@ -7,7 +9,7 @@ namespace EscapeRoom.Engine;
 /// <summary>Copies with their origins, the merge of an instance over its template, and the "{i}" of a copy.</summary>
 internal sealed partial class SceneExpander
 {
-    private const string IndexMark = "{i}";
+    private static readonly Regex IndexMark = new(@"\{i([+-][0-9]{1,4})?\}", RegexOptions.CultureInvariant);
     private static readonly string[] InstanceOnlyKeys = ["template", "repeat", "at"];
 
     private JsonObject ExpandPlain(JsonObject o, Origin at, bool reorigin = true)
@@ -54,12 +56,17 @@ internal sealed partial class SceneExpander
         return copy;
     }
 
-    private static JsonNode Substitute(JsonValue value, int? index)
+    private JsonNode Substitute(JsonValue value, int? index)
     {
-        if (index is not { } i || !value.TryGetValue<string>(out var s) || !s.Contains(IndexMark, StringComparison.Ordinal)) return value.DeepClone();
-        if (s == IndexMark) return JsonValue.Create(i);
-        return JsonValue.Create(s.Replace(IndexMark, i.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        if (index is not { } i || !value.TryGetValue<string>(out var s) || !s.Contains("{i", StringComparison.Ordinal)) return value.DeepClone();
+        var made = JsonValue.Create(IndexMark.Replace(s, m => Numbered(m, i).ToString(CultureInfo.InvariantCulture)));
+        // Written alone, the mark is the copy's number: a number where one is expected, text elsewhere.
+        if (IndexMark.Match(s) is { Success: true } whole && whole.Length == s.Length) numbers.Add(made);
+        return made;
     }
+
+    // "{i}" is the copy's index, "{i+1}" counts from one.
+    private static int Numbered(Match m, int i) => m.Groups[1].Success ? i + int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : i;
 
     /// <summary>The instance's keys over the template's: objects merge key by key, children are added, "at" reaches descendants.</summary>
     private void MergeInstance(JsonObject built, JsonObject written, Origin at, int? index)

@@ -14,8 +14,9 @@ namespace EscapeRoom.Engine;
 /// An instance is an object with "template": its own keys are merged over the template's (objects key by key,
 /// anything else replaced), its "children" come after the template's, a component of a type the template has takes
 /// the instance's fields over its own (other components are added), and "at" merges overrides into the template's
-/// descendants by relative path ("Sign/Label"). "repeat" (a count, or {"count", "step", "columns"}) makes copies,
-/// each with "{i}" in its strings replaced by the copy's index (a string that is only "{i}" becomes the number).
+/// descendants by relative path ("Sign/Label"). "repeat" (a count, or {"count", "step", "columns", "turn"}) makes
+/// copies laid out in a grid (or turned about their centre, a disk's faces), each with "{i}" (or "{i+1}") in its
+/// strings replaced by the copy's number (a string that is only the mark also serves where a number is expected).
 /// </remarks>
 internal sealed partial class SceneExpander
 {
@@ -25,13 +26,14 @@ internal sealed partial class SceneExpander
     public const string PartsFolder = "parts";
 
     private static readonly string[] PartsFileKeys = ["templates", "values"];
-    private static readonly string[] RepeatKeys = ["count", "step", "columns"];
+    private static readonly string[] RepeatKeys = ["count", "step", "columns", "turn"];
 
     private readonly SceneErrors errors;
     private readonly string scenesFolder;
     private readonly Dictionary<string, (JsonNode Body, Origin Place)> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<JsonNode, Origin> origins = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<string> instancing = new();
+    private readonly HashSet<JsonNode> numbers = new(ReferenceEqualityComparer.Instance);
     private int objects;
 
     public SceneExpander(SceneErrors errors, string scenesFolder)
@@ -66,7 +68,7 @@ internal sealed partial class SceneExpander
             result[key] = key == "objects" && value is JsonArray list ? ExpandObjects(list, place) : Copy(value, place);
         }
         if (errors.Count > before) return null;
-        Places = PlaceMap.Of(result, origins);
+        Places = PlaceMap.Of(result, origins, numbers);
         return JsonSerializer.SerializeToElement(result);
     }
 
@@ -214,14 +216,19 @@ internal sealed partial class SceneExpander
         var count = 1;
         float[] step = [0, 0];
         var columns = 0;
-        if (written["repeat"] is { } repeat && !ReadRepeat(repeat, at.Key("repeat"), ref count, ref step, ref columns)) return [];
+        double turn = 0;
+        if (written["repeat"] is { } repeat && !ReadRepeat(repeat, at.Key("repeat"), ref count, ref step, ref columns, ref turn)) return [];
         var made = new List<JsonNode?>();
         for (var k = 0; k < count; k++)
         {
             var copy = count > 1 || written["repeat"] is not null ? at with { Note = at.Note + $" (copy {k})" } : at;
             var built = Instance(written, copy, written["repeat"] is null ? null : k, out var template);
             if (built is null) return made;
-            if (written["repeat"] is not null) Shift(built, columns == 0 ? k : k % columns, columns == 0 ? 0 : k / columns, step);
+            if (written["repeat"] is not null)
+            {
+                Shift(built, columns == 0 ? k : k % columns, columns == 0 ? 0 : k / columns, step);
+                if (turn != 0) Turn(built, k * turn);
+            }
             // The template stays on the stack while its own children expand, so one that instances itself is caught.
             if (template is not null) instancing.Push(template);
             try
@@ -267,7 +274,7 @@ internal sealed partial class SceneExpander
         return built;
     }
 
-    private bool ReadRepeat(JsonNode repeat, Origin at, ref int count, ref float[] step, ref int columns)
+    private bool ReadRepeat(JsonNode repeat, Origin at, ref int count, ref float[] step, ref int columns, ref double turn)
     {
         if (repeat is JsonValue single && single.TryGetValue<int>(out var n))
         {
@@ -287,6 +294,11 @@ internal sealed partial class SceneExpander
             if (r["step"] is { } s && !ReadStep(s, out step))
             {
                 errors.At(at.Key("step").ToString(), $"expected [x, y], found {Describe(s)}");
+                return false;
+            }
+            if (r["turn"] is { } t && (t is not JsonValue tv || !tv.TryGetValue(out turn) || !double.IsFinite(turn)))
+            {
+                errors.At(at.Key("turn").ToString(), $"expected degrees per copy, found {Describe(t)}");
                 return false;
             }
             if (r["columns"] is { } cols && (cols is not JsonValue cv || !cv.TryGetValue(out columns) || columns < 1))
@@ -336,6 +348,23 @@ internal sealed partial class SceneExpander
         var moved = new JsonArray(x + column * step[0], y + row * step[1]);
         origins[moved] = origin;
         rect["pos"] = moved;
+    }
+
+    /// <summary>Adds a copy's share of the turn to its rotation.</summary>
+    private void Turn(JsonObject built, double degrees)
+    {
+        var rect = built["rect"] as JsonObject;
+        if (rect is null)
+        {
+            rect = new JsonObject();
+            origins[rect] = origins[built].Key("rect");
+            built["rect"] = rect;
+        }
+        var written = rect["rot"] is JsonValue v && v.TryGetValue<double>(out var r) ? r : 0;
+        var origin = rect["rot"] is { } old && origins.TryGetValue(old, out var o) ? o : origins[rect].Key("rot");
+        var turned = JsonValue.Create(written + degrees);
+        origins[turned] = origin;
+        rect["rot"] = turned;
     }
 
     private string Known() => templates.Count == 0 ? "none" : string.Join(", ", templates.Keys.Order(StringComparer.Ordinal));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -74,6 +75,11 @@ internal sealed partial class SceneFileReader
         var name = v.GetString()!;
         var integral = t == typeof(int) || t == typeof(long);
         var what = integral ? "an integer" : "a number";
+        if (errors.Places?.IsCopyNumber(at) == true && int.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var copy))
+        {
+            object number = t == typeof(int) ? copy : t == typeof(long) ? (object)(long)copy : t == typeof(float) ? (float)copy : (double)copy;
+            return new ConstantPlan(number);
+        }
         if (values.Count == 0) return Expected(at, what, v);
         if (!values.TryGet(name, out var d))
         {

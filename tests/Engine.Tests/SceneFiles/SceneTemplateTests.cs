@@ -71,6 +71,21 @@ public sealed class SceneTemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_turning_repeat_lays_faces_round_a_disk_numbered_from_one()
+    {
+        content.Scene("disk", "{'objects': [{'name': 'Disk', 'children': [" +
+            "{'name': 'Face{i}', 'rect': {'rot': 10}, 'text': {'value': '{i+1}'}, 'repeat': {'count': 4, 'turn': 90}," +
+            " 'components': [{'type': 'SfProbe', 'fields': {'savenu': '{i+1}', 'label': '{i}'}}]}]}]}");
+        using var host = SceneFileKit.Host(content.Root);
+        host.Load(content.Source("disk"));
+        var faces = host.World.FindPath("/Disk")!.Children;
+        Assert.Equal(["Face0", "Face1", "Face2", "Face3"], faces.Select(c => c.Name));
+        Assert.Equal(["1", "2", "3", "4"], faces.Select(c => c.Text!.Value));
+        Assert.Equal([10f, 100f, 190f, 280f], faces.Select(c => c.Rect.RotationZ));
+        Assert.Equal([(1, "0"), (2, "1"), (3, "2"), (4, "3")], faces.Select(c => (c.GetComponent<SfProbe>()!.savenu, c.GetComponent<SfProbe>()!.label)));
+    }
+
+    [Fact]
     public void A_parts_file_shares_templates_and_values_between_scenes()
     {
         Directory.CreateDirectory(Path.Combine(content.ScenesFolder, "parts"));
