@@ -98,7 +98,7 @@ internal sealed partial class SceneFileReader
             return;
         }
         var keys = errors.Keys(e, at, ObjectKeys);
-        var plan = new ObjectPlan(objectCount++, ReadName(keys, at), parent);
+        var plan = new ObjectPlan(objectCount++, ReadName(keys, at), parent) { At = at };
         if (parent is null)
         {
             roots.Add(plan);

@@ -41,6 +41,9 @@ internal sealed class ObjectPlan
     public List<PartPlan> Parts { get; } = new();
     public List<ObjectPlan> Children { get; } = new();
 
+    /// <summary>Where the (expanded) file describes the object, for checks that report after the build.</summary>
+    public string At { get; init; } = "";
+
     public void AddChild(ObjectPlan child)
     {
         Children.Add(child);

@@ -20,7 +20,9 @@ internal static class ScratchValidation
             return;
         }
         CheckClicks(plan, map, errors);
-        var context = new SceneValidationContext(sceneName, sceneNames, resources, errors);
+        var written = new Dictionary<Component, string>(ReferenceEqualityComparer.Instance);
+        foreach (var part in plan.Parts) written[map.Components[part.Id]] = part.Owner.At;
+        var context = new SceneValidationContext(sceneName, sceneNames, resources, errors, written);
         foreach (var component in map.Components)
         {
             if (component is not ISceneValidation check) continue;

@@ -108,6 +108,9 @@ public sealed class SceneTemplateTests : IDisposable
         // a mistake inside the template names the template's place and the instance's
         { "{'templates': {'K': {'name': 'K', 'image': {'texture': 'mate1/kye'}}}, 'objects': [{'name': 'Canvas', 'children': [{'name': 'X'}, {'template': 'K'}]}]}",
           "$.templates.K.image.texture in template 'K' instanced at $.objects[0].children[1]: missing texture 'mate1/kye'" },
+        // a component's own check names the built object and where it was written
+        { "{'templates': {'K': {'name': 'K', 'components': [{'type': 'SfChecked', 'fields': {'nextScene': 'nowhere'}}]}}, 'objects': [{'template': 'K'}]}",
+          "/K#SfChecked ($.templates.K in template 'K' instanced at $.objects[0]): no scene 'nowhere' in the list" },
         // a mistake in the instance's own overrides names the instance
         { "{'templates': {'K': {'name': 'K'}}, 'objects': [{'name': 'Canvas', 'children': [{'template': 'K', 'rect': {'pos': 'left'}}]}]}",
           "$.objects[0].children[0].rect.pos: expected [x, y], found 'left'" },
