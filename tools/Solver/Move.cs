@@ -6,6 +6,9 @@ public enum MoveKind
     /// <summary>One tap on a shown, enabled button.</summary>
     Tap,
 
+    /// <summary>Select an item in the bar (what the room offers may follow the selection).</summary>
+    Select,
+
     /// <summary>Select an item in the bar, then tap one of its use targets.</summary>
     Use,
 
@@ -22,6 +25,7 @@ public sealed record Move(MoveKind Kind, ObjectAddress Subject, ObjectAddress? O
     public override string ToString() => Kind switch
     {
         MoveKind.Tap => $"tap {Subject}",
+        MoveKind.Select => $"select {Name(Subject)}",
         MoveKind.Use => $"use {Name(Subject)} on {Other}",
         MoveKind.Look => $"look at {Name(Subject)}",
         _ => $"enter the answer of {Subject}",

@@ -6,8 +6,8 @@ namespace EscapeRoom.Solver;
 /// <summary>
 /// The moves a player has in a live room: a tap on any shown, enabled button, except the controls that only make
 /// sense as part of a bigger move (an item's icon and its use targets, the selection frame, a lock's input
-/// controls) and the new-game reset; plus, for every item in the bar, using it on each target and looking at it,
-/// and, for every lock that can open now, entering its answer.
+/// controls) and the new-game reset; plus, for every item in the bar, selecting it, using it on each target and
+/// looking at it, and, for every lock that can open now, entering its answer.
 /// </summary>
 public static class MoveFinder
 {
@@ -27,6 +27,7 @@ public static class MoveFinder
             var icon = ObjectAddress.Of(item.SceneObject);
             foreach (var target in item.fe.OfType<SceneObject>().Distinct()) moves.Add(new Move(MoveKind.Use, icon, ObjectAddress.Of(target)));
             moves.Add(new Move(MoveKind.Look, icon));
+            if (!Playthrough.IsSelected(item) && play.Host.WhyNotTappable(item.SceneObject, out _) is null) moves.Add(new Move(MoveKind.Select, icon));
         }
         foreach (var panel in all.SelectMany(o => o.Components).Where(LockEntries.IsLockPanel))
         {

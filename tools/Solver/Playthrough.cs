@@ -9,8 +9,8 @@ namespace EscapeRoom.Solver;
 /// </summary>
 public sealed class Playthrough : IDisposable
 {
-    /// <summary>Longer than any lock opening (0.7 s) or scene switch (1 s after the tap).</summary>
-    public const double SettleSeconds = 1.5;
+    /// <summary>The longest a move may keep the room busy: longer than any opening, fade or scene switch.</summary>
+    public const double MaxSettleSeconds = 3;
 
     private readonly RoomSpec spec;
     private readonly string dataFolder;
@@ -18,13 +18,14 @@ public sealed class Playthrough : IDisposable
     // Every tap writes the save durably; in memory-backed storage that costs no disk flush, and nothing here must last.
     private static string DataRoot => Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
 
-    public Playthrough(RoomSpec spec, Func<ResourceStore, SceneCatalog> scenes)
+    public Playthrough(RoomSpec spec, Func<ResourceStore, SceneCatalog> scenes, ResourceStore? resources = null)
     {
         this.spec = spec;
         dataFolder = Path.Combine(DataRoot, "escape-room-solver-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HeadlessOptions
         {
             ContentRoot = spec.ContentRoot,
+            Resources = resources,
             DataFolder = dataFolder,
             MemoryPreferences = true,
             Scenes = scenes,
@@ -34,13 +35,17 @@ public sealed class Playthrough : IDisposable
         {
             Host.Load(title);
             Host.RunFrame();
+            var busy = World.Routines.Count;
+            var scene = World.ActiveScene;
             Tap(TitleControl(newGame: true) ?? throw new InvalidOperationException($"the title {title} has no new-game control"));
+            Settle(busy, scene);
         }
         else
         {
             Host.Load(spec.Scene);
+            Host.RunFrame();
+            Settle(World.Routines.Count, World.ActiveScene);
         }
-        Settle();
     }
 
     public HeadlessHost Host { get; }
@@ -54,15 +59,19 @@ public sealed class Playthrough : IDisposable
     {
         var subject = move.Subject.Find(World);
         if (subject is null) return false;
+        var busy = World.Routines.Count;
+        var scene = World.ActiveScene;
         switch (move.Kind)
         {
             case MoveKind.Tap:
+            case MoveKind.Select:
                 if (!Tap(subject)) return false;
                 break;
             case MoveKind.Use:
             case MoveKind.Look:
-                if (!Tap(subject)) return false;
                 var item = subject.GetComponent<Props_button>();
+                // With the item already selected its icon lies under the frame, and a tap there is a look.
+                if (!IsSelected(item) && !Tap(subject)) return false;
                 var second = move.Kind == MoveKind.Use ? move.Other?.Find(World) : item?.itm;
                 if (second is null || !Tap(second)) return false;
                 break;
@@ -77,10 +86,12 @@ public sealed class Playthrough : IDisposable
                 }
                 break;
         }
-        Settle();
+        Settle(busy, scene);
         ContinueFromTitle();
         return true;
     }
+
+    public static bool IsSelected(Props_button? item) => item?.itm is { ActiveSelf: true } frame && frame.Parent == item.SceneObject;
 
     private bool Tap(SceneObject o)
     {
@@ -89,13 +100,37 @@ public sealed class Playthrough : IDisposable
         return true;
     }
 
-    private void Settle() => Host.RunSeconds(SettleSeconds);
+    /// <summary>
+    /// Runs until what the move started is over: the routines it added have ended (an opening, a delayed reaction, the
+    /// wait before a scene switch) and no animation plays (a fade). A new scene always gets its fade-in.
+    /// </summary>
+    private void Settle(int busyBefore, Scene? sceneBefore)
+    {
+        var until = World.Clock.RealTime + MaxSettleSeconds;
+        Host.RunFrames(2);
+        while (World.Clock.RealTime < until)
+        {
+            var arrived = World.ActiveScene != sceneBefore;
+            if (!Animating() && (arrived || World.Routines.Count <= busyBefore))
+            {
+                // A switch the move allowed lands at the end of a frame; give it a moment to show itself.
+                Host.RunFrames(3);
+                if (arrived || World.ActiveScene == sceneBefore) break;
+                continue;
+            }
+            Host.RunFrame();
+        }
+    }
+
+    private bool Animating() => Walk().Any(o => o.ActiveInHierarchy && o.GetComponent<Animation>() is { IsPlaying: true });
 
     /// <summary>Leaving to the title is a restart: the player continues, and the room must come back as it was.</summary>
     private void ContinueFromTitle()
     {
         if (spec.Title is not { } title || World.ActiveScene.Name != title) return;
-        if (TitleControl(newGame: false) is { } resume && Tap(resume)) Settle();
+        var busy = World.Routines.Count;
+        var scene = World.ActiveScene;
+        if (TitleControl(newGame: false) is { } resume && Tap(resume)) Settle(busy, scene);
     }
 
     /// <summary>The title's control that enters the room: with the new-game reset, or without it (Continue).</summary>

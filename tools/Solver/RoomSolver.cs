@@ -20,16 +20,20 @@ public sealed class RoomSolver
     public RoomSolver(RoomSpec spec)
     {
         this.spec = spec;
-        SceneCatalog? cached = null;
-        // Every run builds the scenes from the same checked plans; reading and checking them once is enough.
-        scenes = resources => cached ??= new SceneCatalog(GameContent.CreateCatalog(resources).Scenes.Select(s => new PreparedOnce(s)));
+        // Every run builds the scenes from the same checked plans, so reading and checking them once is enough; the
+        // runs share the resources too, since the game compares pictures by identity.
+        resources = new ResourceStore(spec.ContentRoot ?? ContentLocator.Find());
+        var cached = new SceneCatalog(GameContent.CreateCatalog(resources).Scenes.Select(s => new PreparedOnce(s)));
+        scenes = _ => cached;
     }
+
+    private readonly ResourceStore resources;
 
     public SolveReport Solve()
     {
         var clock = Stopwatch.StartNew();
         var replays = 0;
-        using (var first = new Playthrough(spec, scenes))
+        using (var first = new Playthrough(spec, scenes, resources))
         {
             Add(first, parent: -1, move: null);
         }
@@ -70,7 +74,7 @@ public sealed class RoomSolver
         var path = new List<Move>();
         for (var n = node; n.Parent >= 0; n = nodes[n.Parent]) path.Add(n.Move!);
         path.Reverse();
-        var play = new Playthrough(spec, scenes);
+        var play = new Playthrough(spec, scenes, resources);
         foreach (var move in path)
         {
             if (!play.Play(move)) throw new InvalidOperationException($"replaying {string.Join(", ", path)} failed at {move}: the game is not deterministic");
