@@ -29,7 +29,7 @@ public sealed class Playthrough : IDisposable
             DataFolder = dataFolder,
             MemoryPreferences = true,
             Scenes = scenes,
-            FrameSeconds = 0.05,
+            FrameSeconds = 0.1,
         });
         if (spec.Title is { } title)
         {

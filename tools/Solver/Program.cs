@@ -2,8 +2,9 @@ using System.Globalization;
 using EscapeRoom.Solver;
 
 // Plays a room from a new game through the headless host and proves it can be won without a dead end.
-// dotnet run --project tools/Solver -- --room level1 --title start --goal shown:/Canvas/Room/Escaped
-string? room = null, title = null, goal = null, content = null;
+//   dotnet run --project tools/Solver -- --room level1 --title start --goal shown:/Canvas/Room/Escaped
+//   dotnet run --project tools/Solver -- --rooms tools/Solver/rooms.txt
+string? room = null, title = null, goal = null, content = null, rooms = null;
 int maxStates = 5000;
 double maxSeconds = 300;
 for (var i = 0; i < args.Length; i++)
@@ -12,6 +13,7 @@ for (var i = 0; i < args.Length; i++)
     switch (args[i])
     {
         case "--room": room = Next(); break;
+        case "--rooms": rooms = Next(); break;
         case "--title": title = Next(); break;
         case "--goal": goal = Next(); break;
         case "--content": content = Next(); break;
@@ -19,22 +21,47 @@ for (var i = 0; i < args.Length; i++)
         case "--max-seconds": maxSeconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         default:
             Console.Error.WriteLine("usage: Solver --room SCENE [--title SCENE] --goal shown:/Path|pref:key>=N [--content DIR] [--max-states N] [--max-seconds S]");
+            Console.Error.WriteLine("       Solver --rooms FILE   (lines: scene title|- goal max-states max-seconds)");
             return 64;
     }
 }
-if (room is null || goal is null)
+var specs = new List<RoomSpec>();
+if (rooms is not null)
 {
-    Console.Error.WriteLine("Solver: --room and --goal are required");
+    foreach (var line in File.ReadAllLines(rooms))
+    {
+        var f = line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (f.Length == 0 || f[0].StartsWith('#')) continue;
+        if (f.Length != 5)
+        {
+            Console.Error.WriteLine($"Solver: {rooms}: expected \"scene title goal max-states max-seconds\", found \"{line}\"");
+            return 64;
+        }
+        specs.Add(new RoomSpec
+        {
+            Scene = f[0],
+            Title = f[1] == "-" ? null : f[1],
+            Goal = Goal.Parse(f[2]),
+            MaxStates = int.Parse(f[3], CultureInfo.InvariantCulture),
+            MaxSeconds = double.Parse(f[4], CultureInfo.InvariantCulture),
+            ContentRoot = content,
+        });
+    }
+}
+else if (room is not null && goal is not null)
+{
+    specs.Add(new RoomSpec { Scene = room, Title = title, Goal = Goal.Parse(goal), MaxStates = maxStates, MaxSeconds = maxSeconds, ContentRoot = content });
+}
+else
+{
+    Console.Error.WriteLine("Solver: give --room and --goal, or --rooms FILE");
     return 64;
 }
-var report = new RoomSolver(new RoomSpec
+var failed = 0;
+foreach (var spec in specs)
 {
-    Scene = room,
-    Title = title,
-    Goal = Goal.Parse(goal),
-    MaxStates = maxStates,
-    MaxSeconds = maxSeconds,
-    ContentRoot = content,
-}).Solve();
-Console.Write(report);
-return report.Proven ? 0 : 1;
+    var report = new RoomSolver(spec).Solve();
+    Console.WriteLine(report);
+    if (!report.Proven) failed++;
+}
+return failed == 0 ? 0 : 1;

@@ -51,17 +51,20 @@ public sealed class RoomSolver
             replays++;
             var (moves, found) = MoveFinder.Find(play);
             foreach (var w in found) warnings.Add(w);
+            var stillHere = true;
             for (var m = 0; m < moves.Count; m++)
             {
-                if (m > 0)
+                // A move that changed nothing leaves the run where the next move starts; any other needs a fresh one.
+                if (!stillHere)
                 {
                     play.Dispose();
                     play = Replay(node);
                     replays++;
                 }
-                if (!play.Play(moves[m])) continue;
-                var target = Add(play, next, moves[m]);
-                if (target != next) node.Edges.Add(target);
+                var played = play.Play(moves[m]);
+                var target = Add(play, next, played ? moves[m] : null);
+                stillHere = target == next;
+                if (played && target != next) node.Edges.Add(target);
             }
             play.Dispose();
             node.Expanded = true;
@@ -82,10 +85,12 @@ public sealed class RoomSolver
         return play;
     }
 
+    /// <summary>The state the run is in, added when new; a move that could not be played (null) adds nothing.</summary>
     private int Add(Playthrough play, int parent, Move? move)
     {
         var key = StateKey.Of(play);
         if (byKey.TryGetValue(key, out var known)) return known;
+        if (move is null && parent >= 0) return -1;
         var node = new Node(parent, move) { IsGoal = play.InRoom && spec.Goal.ReachedIn(play.World), Outside = !play.InRoom };
         nodes.Add(node);
         byKey[key] = nodes.Count - 1;
