@@ -151,7 +151,7 @@ internal sealed partial class SceneExpander
             try
             {
                 using var document = JsonDocument.Parse(text, JsonOptions);
-                if (!SceneText.CheckStrings(document.RootElement, display + " $", errors)) continue;
+                if (!SceneText.CheckStrings(document.RootElement, display + " $", errors) || HasDuplicateKeys(document.RootElement, display + " $")) continue;
                 parts = JsonNode.Parse(text, documentOptions: JsonOptions);
             }
             catch (JsonException e)

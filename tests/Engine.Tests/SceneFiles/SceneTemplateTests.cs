@@ -159,6 +159,20 @@ public sealed class SceneTemplateTests : IDisposable
         Assert.True(errors.Any(e => e.StartsWith(File, StringComparison.Ordinal) && e.Contains(want, StringComparison.Ordinal)), string.Join("\n", errors));
     }
 
+    [Theory]
+    [InlineData("{'templates': {'A': {'name': 'A'}, 'A': {'name': 'B'}}}", "parts/bad.json $.templates.A: duplicate key")]
+    [InlineData("{'templates': {'A': {'name': 'A\\udc00'}}}", "parts/bad.json $.templates.A.name: expected Unicode text, found an unpaired surrogate escape")]
+    [InlineData("{'templates': [}", "$.include[0]: parts/bad.json is not JSON")]
+    [InlineData("{'objects': []}", "parts/bad.json $.objects: unknown key; expected one of templates, values")]
+    public void A_damaged_parts_file_is_reported_in_it(string parts, string expected)
+    {
+        Directory.CreateDirectory(Path.Combine(content.ScenesFolder, "parts"));
+        content.Raw("parts/bad.json", Json(parts));
+        content.Scene("bad", "{'include': ['bad'], 'objects': []}");
+        var errors = Assert.Throws<SceneFileException>(() => content.Source("bad").Prepare()).Errors;
+        Assert.Contains(errors, e => e.StartsWith(File + Json(expected), StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_template_that_multiplies_itself_is_refused_before_it_fills_memory()
     {
