@@ -32,6 +32,18 @@ internal static class SceneDump
                 case Text text:
                     sb.Append($" '{text.Value}' {text.FontSize} {text.Color} {text.Alignment} {text.Bold}");
                     break;
+                case Animation animation:
+                    sb.Append($" [{string.Join(",", animation.Clips.Select(k => k.Name))}] auto={animation.PlayAutomatically}");
+                    break;
+                case AudioSource audio:
+                    sb.Append($" {audio.Clip?.ResourcePath ?? "-"} loop={audio.Loop} awake={audio.PlayOnAwake} mute={audio.Mute}");
+                    break;
+                case Canvas canvas:
+                    sb.Append($" order={canvas.SortOrder}");
+                    break;
+                case HorizontalLayout layout:
+                    sb.Append($" padding={layout.Padding} spacing={layout.Spacing}");
+                    break;
                 case Button button:
                     sb.Append(button.Enabled ? " enabled" : " disabled");
                     foreach (var h in button.BoundHandlers) sb.Append(" | ").Append(h.Target).Append('.').Append(h.Method.Name).Append('(').Append(Value(h.Argument)).Append(')');
