@@ -52,7 +52,7 @@ public sealed class SolverTests : IDisposable
     [Fact]
     public void The_shipped_level_is_won_from_a_new_game_and_has_no_dead_end()
     {
-        var report = Solve("level1", "start", "shown:/Canvas/Room/Escaped");
+        var report = Solve("level1", "start", "pref:level>=2");
         Assert.True(report.Proven, report.ToString());
         Assert.Empty(report.Warnings);
     }

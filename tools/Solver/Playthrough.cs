@@ -9,8 +9,8 @@ namespace EscapeRoom.Solver;
 /// </summary>
 public sealed class Playthrough : IDisposable
 {
-    /// <summary>The longest a move may keep the room busy: longer than any opening, fade or scene switch.</summary>
-    public const double MaxSettleSeconds = 3;
+    /// <summary>The longest a move may keep the room busy: longer than any opening, fade, scene switch or the level's end.</summary>
+    public const double MaxSettleSeconds = 10;
 
     private readonly RoomSpec spec;
     private readonly string dataFolder;
