@@ -25,6 +25,9 @@ internal sealed partial class SceneExpander
     public const int MaxRepeat = 200;
     public const string PartsFolder = "parts";
 
+    // Templates nest, so what they build may be deeper than any one file.
+    private static readonly JsonSerializerOptions Deep = new() { MaxDepth = 1024 };
+
     private static readonly string[] PartsFileKeys = ["templates", "values"];
     private static readonly string[] RepeatKeys = ["count", "step", "columns", "turn"];
 
@@ -68,8 +71,17 @@ internal sealed partial class SceneExpander
             result[key] = key == "objects" && value is JsonArray list ? ExpandObjects(list, place) : Copy(value, place);
         }
         if (errors.Count > before) return null;
-        Places = PlaceMap.Of(result, origins, numbers);
-        return JsonSerializer.SerializeToElement(result);
+        try
+        {
+            var expanded = JsonSerializer.SerializeToElement(result, Deep);
+            Places = PlaceMap.Of(result, origins, numbers);
+            return expanded;
+        }
+        catch (JsonException)
+        {
+            errors.Add($"the scene expands deeper than {Deep.MaxDepth} levels");
+            return null;
+        }
     }
 
     private static bool UsesExpansion(JsonElement file)

@@ -174,6 +174,32 @@ public sealed class SceneTemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_deep_tree_written_with_templates_builds_as_deep()
+    {
+        var deep = "{'name': 'Leaf'}";
+        for (var k = 0; k < 150; k++) deep = "{'name': 'N', 'children': [" + deep + "]}";
+        content.Scene("deep", "{'templates': {'T': " + deep + "}, 'objects': [{'template': 'T'}]}");
+        using var host = SceneFileKit.Host(content.Root);
+        host.Load(content.Source("deep"));
+        Assert.Equal("/N" + string.Concat(Enumerable.Repeat("/N", 149)) + "/Leaf", host.World.FindPath("/N")!.FindChild(string.Join("/", Enumerable.Repeat("N", 149)) + "/Leaf")!.Path);
+    }
+
+    [Fact]
+    public void A_tree_that_templates_nest_too_deep_is_refused()
+    {
+        // Each template is a chain of 200 objects with the next template at its end.
+        string Chain(string leaf)
+        {
+            for (var k = 0; k < 200; k++) leaf = "{'name': 'N', 'children': [" + leaf + "]}";
+            return leaf;
+        }
+        var templates = string.Join(", ", Enumerable.Range(0, 4).Select(k => $"'T{k}': " + Chain($"{{'template': 'T{k + 1}'}}")));
+        content.Scene("bad", "{'templates': {" + templates + ", 'T4': {'name': 'Leaf'}}, 'objects': [{'template': 'T0'}]}");
+        var errors = Assert.Throws<SceneFileException>(() => content.Source("bad").Prepare()).Errors;
+        Assert.Contains(File + "the scene expands deeper than 1024 levels", errors);
+    }
+
+    [Fact]
     public void A_template_that_multiplies_itself_is_refused_before_it_fills_memory()
     {
         // Eight levels of ten copies would be a hundred million objects.
