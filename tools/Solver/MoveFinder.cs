@@ -34,7 +34,7 @@ public static class MoveFinder
             var entry = LockEntries.Known.FirstOrDefault(e => e.Handles(panel));
             if (entry is null)
             {
-                warnings.Add($"no answer entry for {panel.GetType().Name} on {panel.SceneObject.Path}: its controls are tapped one at a time");
+                warnings.Add($"no answer entry for {panel.GetType().Name} on {panel.SceneObject.Path}: its controls are tapped one at a time, its entry part of the state");
                 continue;
             }
             foreach (var method in entry.InputMethods)

@@ -50,7 +50,10 @@ public static class StateKey
         foreach (var c in o.Components)
         {
             if (c.GetType().Assembly != typeof(Props_button).Assembly || c is Volume) continue;
-            foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+            // A lock the solver cannot enter in one move is tapped control by control, so its entry counts too.
+            var flags = BindingFlags.Instance | BindingFlags.Public;
+            if (LockEntries.IsLockPanel(c) && !LockEntries.Known.Any(e => e.Handles(c))) flags |= BindingFlags.NonPublic;
+            foreach (var f in c.GetType().GetFields(flags))
             {
                 // Where this run keeps its files differs from run to run and says nothing about the room.
                 if (Plain(f.GetValue(c)) is { } v && !v.StartsWith(dataFolder, StringComparison.Ordinal)) sb.Append(' ').Append(f.Name).Append('=').Append(v);
