@@ -36,7 +36,7 @@ public sealed class SolverTests : IDisposable
 
     private SolveReport Solve(string room, string? title, string goal)
     {
-        var report = new RoomSolver(new RoomSpec
+        var report = new RoomSolver(new RoomSetup
         {
             Scene = room,
             Title = title,

@@ -12,26 +12,26 @@ public sealed class Playthrough : IDisposable
     /// <summary>The longest a move may keep the room busy: longer than any opening, fade, scene switch or the level's end.</summary>
     public const double MaxSettleSeconds = 10;
 
-    private readonly RoomSpec spec;
+    private readonly RoomSetup setup;
     private readonly string dataFolder;
 
     // Every tap writes the save durably; in memory-backed storage that costs no disk flush, and nothing here must last.
     private static string DataRoot => Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
 
-    public Playthrough(RoomSpec spec, Func<ResourceStore, SceneCatalog> scenes, ResourceStore? resources = null)
+    public Playthrough(RoomSetup setup, Func<ResourceStore, SceneCatalog> scenes, ResourceStore? resources = null)
     {
-        this.spec = spec;
+        this.setup = setup;
         dataFolder = Path.Combine(DataRoot, "escape-room-solver-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HeadlessOptions
         {
-            ContentRoot = spec.ContentRoot,
+            ContentRoot = setup.ContentRoot,
             Resources = resources,
             DataFolder = dataFolder,
             MemoryPreferences = true,
             Scenes = scenes,
             FrameSeconds = 0.1,
         });
-        if (spec.Title is { } title)
+        if (setup.Title is { } title)
         {
             Host.Load(title);
             Host.RunFrame();
@@ -42,7 +42,7 @@ public sealed class Playthrough : IDisposable
         }
         else
         {
-            Host.Load(spec.Scene);
+            Host.Load(setup.Scene);
             Host.RunFrame();
             Settle(World.Routines.Count, World.ActiveScene);
         }
@@ -52,7 +52,7 @@ public sealed class Playthrough : IDisposable
     public World World => Host.World;
 
     /// <summary>True while the room is the scene shown (a move may lead elsewhere).</summary>
-    public bool InRoom => World.ActiveScene.Name == spec.Scene;
+    public bool InRoom => World.ActiveScene.Name == setup.Scene;
 
     /// <summary>Plays a move; false when it cannot be played here (a control it needs is gone or covered).</summary>
     public bool Play(Move move)
@@ -127,7 +127,7 @@ public sealed class Playthrough : IDisposable
     /// <summary>Leaving to the title is a restart: the player continues, and the room must come back as it was.</summary>
     private void ContinueFromTitle()
     {
-        if (spec.Title is not { } title || World.ActiveScene.Name != title) return;
+        if (setup.Title is not { } title || World.ActiveScene.Name != title) return;
         var busy = World.Routines.Count;
         var scene = World.ActiveScene;
         if (TitleControl(newGame: false) is { } resume && Tap(resume)) Settle(busy, scene);

@@ -25,7 +25,7 @@ for (var i = 0; i < args.Length; i++)
             return 64;
     }
 }
-var specs = new List<RoomSpec>();
+var setups = new List<RoomSetup>();
 if (rooms is not null)
 {
     foreach (var line in File.ReadAllLines(rooms))
@@ -37,7 +37,7 @@ if (rooms is not null)
             Console.Error.WriteLine($"Solver: {rooms}: expected \"scene title goal max-states max-seconds\", found \"{line}\"");
             return 64;
         }
-        specs.Add(new RoomSpec
+        setups.Add(new RoomSetup
         {
             Scene = f[0],
             Title = f[1] == "-" ? null : f[1],
@@ -50,7 +50,7 @@ if (rooms is not null)
 }
 else if (room is not null && goal is not null)
 {
-    specs.Add(new RoomSpec { Scene = room, Title = title, Goal = Goal.Parse(goal), MaxStates = maxStates, MaxSeconds = maxSeconds, ContentRoot = content });
+    setups.Add(new RoomSetup { Scene = room, Title = title, Goal = Goal.Parse(goal), MaxStates = maxStates, MaxSeconds = maxSeconds, ContentRoot = content });
 }
 else
 {
@@ -58,9 +58,9 @@ else
     return 64;
 }
 var failed = 0;
-foreach (var spec in specs)
+foreach (var setup in setups)
 {
-    var report = new RoomSolver(spec).Solve();
+    var report = new RoomSolver(setup).Solve();
     Console.WriteLine(report);
     if (!report.Proven) failed++;
 }

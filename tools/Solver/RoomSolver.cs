@@ -11,18 +11,18 @@ namespace EscapeRoom.Solver;
 /// </summary>
 public sealed class RoomSolver
 {
-    private readonly RoomSpec spec;
+    private readonly RoomSetup setup;
     private readonly Func<ResourceStore, SceneCatalog> scenes;
     private readonly List<Node> nodes = new();
     private readonly Dictionary<string, int> byKey = new(StringComparer.Ordinal);
     private readonly SortedSet<string> warnings = new(StringComparer.Ordinal);
 
-    public RoomSolver(RoomSpec spec)
+    public RoomSolver(RoomSetup setup)
     {
-        this.spec = spec;
+        this.setup = setup;
         // Every run builds the scenes from the same checked plans, so reading and checking them once is enough; the
         // runs share the resources too, since the game compares pictures by identity.
-        resources = new ResourceStore(spec.ContentRoot ?? ContentLocator.Find());
+        resources = new ResourceStore(setup.ContentRoot ?? ContentLocator.Find());
         var cached = new SceneCatalog(GameContent.CreateCatalog(resources).Scenes.Select(s => new PreparedOnce(s)));
         scenes = _ => cached;
     }
@@ -33,7 +33,7 @@ public sealed class RoomSolver
     {
         var clock = Stopwatch.StartNew();
         var replays = 0;
-        using (var first = new Playthrough(spec, scenes, resources))
+        using (var first = new Playthrough(setup, scenes, resources))
         {
             Add(first, parent: -1, move: null);
         }
@@ -42,7 +42,7 @@ public sealed class RoomSolver
         {
             var node = nodes[next];
             if (node.IsGoal || node.Outside) continue;
-            if (nodes.Count >= spec.MaxStates || clock.Elapsed.TotalSeconds > spec.MaxSeconds)
+            if (nodes.Count >= setup.MaxStates || clock.Elapsed.TotalSeconds > setup.MaxSeconds)
             {
                 bounded = true;
                 break;
@@ -77,7 +77,7 @@ public sealed class RoomSolver
         var path = new List<Move>();
         for (var n = node; n.Parent >= 0; n = nodes[n.Parent]) path.Add(n.Move!);
         path.Reverse();
-        var play = new Playthrough(spec, scenes, resources);
+        var play = new Playthrough(setup, scenes, resources);
         foreach (var move in path)
         {
             if (!play.Play(move)) throw new InvalidOperationException($"replaying {string.Join(", ", path)} failed at {move}: the game is not deterministic");
@@ -91,7 +91,7 @@ public sealed class RoomSolver
         var key = StateKey.Of(play);
         if (byKey.TryGetValue(key, out var known)) return known;
         if (move is null && parent >= 0) return -1;
-        var node = new Node(parent, move) { IsGoal = play.InRoom && spec.Goal.ReachedIn(play.World), Outside = !play.InRoom };
+        var node = new Node(parent, move) { IsGoal = play.InRoom && setup.Goal.ReachedIn(play.World), Outside = !play.InRoom };
         nodes.Add(node);
         byKey[key] = nodes.Count - 1;
         return nodes.Count - 1;
@@ -128,8 +128,8 @@ public sealed class RoomSolver
         var deadEnds = Enumerable.Range(0, nodes.Count).Where(i => nodes[i].Expanded && !reaches[i]).ToList();
         return new SolveReport
         {
-            Room = spec.Scene,
-            Goal = spec.Goal.Text,
+            Room = setup.Scene,
+            Goal = setup.Goal.Text,
             States = nodes.Count,
             Replays = replays,
             Elapsed = elapsed,

@@ -4,7 +4,7 @@ namespace EscapeRoom.Solver;
 /// What to solve: a room scene, how a new game reaches it (through the title's new-game control, or by loading the
 /// room directly), what counts as the end, and the bounds of the search.
 /// </summary>
-public sealed record RoomSpec
+public sealed record RoomSetup
 {
     public required string Scene { get; init; }
 
