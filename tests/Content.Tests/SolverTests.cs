@@ -1,3 +1,4 @@
+using System.Text.Json;
 using EscapeRoom.Engine;
 using EscapeRoom.Solver;
 using Xunit.Abstractions;
@@ -28,6 +29,9 @@ public sealed class SolverTests : IDisposable
                 File.Copy(file, Path.Combine(scenes, Path.GetRelativePath(from, file)), overwrite: true);
             }
         }
+        // The shipped scenes and the two rooms of this test.
+        var list = JsonSerializer.Deserialize<List<string>>(File.ReadAllText(Path.Combine(shipped, "scenes", "scenes.json")))!;
+        File.WriteAllText(Path.Combine(scenes, "scenes.json"), JsonSerializer.Serialize(list.Concat(["keyroom", "vaseroom"])));
     }
 
     private string Content => Path.Combine(top, "content");
