@@ -58,7 +58,7 @@ public sealed class Arrow_password : LockPanel, ISceneValidation
         }
         if (num.Length != Direction.Length || num.Any(c => c is < '0' or > '3'))
         {
-            context.Error(this, $"num \"{num}\" must hold one digit 0 to 3 per arrow ({Direction.Length})");
+            context.Error(this, $"num {SceneValidationContext.Quote(num)} must hold one digit 0 to 3 per arrow ({Direction.Length})");
         }
         ValidateCommon(context, Prompt_information, Open, Disappear);
     }
