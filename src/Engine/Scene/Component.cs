@@ -39,6 +39,9 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnDestroyed() { }
 
+    /// <summary>Saves the room at the end of this frame, in the frame's one commit (see <see cref="World.RequestSave"/>).</summary>
+    protected void RequestSave() => World.RequestSave();
+
     /// <summary>Starts a timed routine on this component; it runs synchronously up to its first yield.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine, string? name = null) => World.Routines.Start(this, routine, name);
 

@@ -42,7 +42,7 @@ public sealed class Arrow_password : Component, ISceneValidation
         }
     }
 
-    public IEnumerator delay_time() => LockOpening.Run(() =>
+    public IEnumerator delay_time() => LockOpening.Run(this, () =>
     {
         Open?.SetActive(true);
         SceneObject.SetActive(false);
