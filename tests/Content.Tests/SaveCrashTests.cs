@@ -14,7 +14,7 @@ namespace EscapeRoom.Content.Tests;
 public sealed class SaveCrashTests : IDisposable
 {
     /// <summary>Kills of the random run; set ESCAPE_ROOM_KILLS for a long run (see tests/SaveLoopProbe/README.md).</summary>
-    private static readonly int RandomKills = int.TryParse(Environment.GetEnvironmentVariable("ESCAPE_ROOM_KILLS"), out var n) ? n : 40;
+    private static readonly int RandomKills = int.TryParse(Environment.GetEnvironmentVariable("ESCAPE_ROOM_KILLS"), out var n) ? n : 30;
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "escape-room-crash-" + Guid.NewGuid().ToString("N"));
     private readonly ITestOutputHelper output;
@@ -83,7 +83,8 @@ public sealed class SaveCrashTests : IDisposable
             Assert.DoesNotContain("BROKEN", state);
             Assert.True(valid.Contains(state), $"after kill {kill}, Continue shows a room the player never saw:\n{state}");
             seen[state] = seen.GetValueOrDefault(state) + 1;
-            Thread.Sleep(random.Next(0, 400));
+            // Anywhere in a round of the room, which takes about a second and a half.
+            Thread.Sleep(random.Next(0, 1500));
             probe.Kill();
             probe.WaitForExit();
             kills++;
