@@ -42,7 +42,7 @@ public sealed class Arrow_password : Component, ISceneValidation
         }
     }
 
-    public IEnumerator delay_time() => LockOpening.Run(this, () =>
+    public IEnumerator delay_time() => LockOpening.Run(() =>
     {
         Open?.SetActive(true);
         SceneObject.SetActive(false);

@@ -12,13 +12,12 @@ public static class LockOpening
     public const int UnlockSlot = 5;
 
     /// <summary>The opening, and a save of the opened room in the same frame, so a solved lock survives a quit.</summary>
-    public static IEnumerator Run(Component panel, Action setOpened)
+    public static IEnumerator Run(Action setOpened)
     {
-        ArgumentNullException.ThrowIfNull(panel);
         yield return Wait.Seconds(SoundDelaySeconds);
         Volume.volume?.OnSound(UnlockSlot);
         yield return Wait.Seconds(OpenDelaySeconds);
         setOpened();
-        panel.World.RequestSave();
+        yield return Wait.SaveRequest;
     }
 }

@@ -22,11 +22,13 @@ public sealed class FrameSaveTests : IDisposable
             StartRoutine(Later());
         }
 
+        // A routine step asks by yielding, and goes on in the same frame.
         private IEnumerator Later()
         {
             yield return Wait.NextFrame;
             World.Preferences.SetInt("second", 2);
-            RequestSave();
+            yield return Wait.SaveRequest;
+            World.Preferences.SetInt("third", 3);
         }
     }
 
@@ -53,6 +55,7 @@ public sealed class FrameSaveTests : IDisposable
         // One snapshot a frame, taken with the frame's key still held, and committed with it.
         Assert.Equal([true, true], pendingAtSnapshot);
         Assert.Equal("1 / 2 / 2", OnDisk());
+        Assert.Equal(3, host.Preferences.GetInt("third"));
         Assert.Equal([2], File.ReadAllBytes(Path.Combine(folder.Path, "snapshot")));
     }
 
