@@ -7,6 +7,9 @@ public sealed class DataFolderInUseException(string folder)
     public string Folder { get; } = folder;
 }
 
+/// <summary>Raised when the store's file is damaged (not a database, failing its check, values of the wrong type).</summary>
+public sealed class StoreDamagedException(string message, Exception inner) : IOException(message, inner);
+
 /// <summary>
 /// One running copy per data folder: an exclusive lock on a small file, held while the store is open. The system
 /// drops the lock when the process ends, however it ends, so a crashed copy never blocks the next start.

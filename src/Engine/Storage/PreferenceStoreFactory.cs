@@ -6,8 +6,9 @@ public static class PreferenceStoreFactory
     public const string SetAsideSuffix = ".unreadable";
 
     /// <summary>
-    /// Opens the folder's store. A file that cannot be read is set aside under a name no later failure reuses, and a
-    /// fresh store is opened in its place; <see cref="ISaveStore.DamageAtOpen"/> then says why.
+    /// Opens the folder's store. A damaged file is set aside under a name no later failure reuses, and a fresh store
+    /// is opened in its place; <see cref="ISaveStore.DamageAtOpen"/> then says why. A file that is only busy or not
+    /// readable for now is reported (IOException) and left alone.
     /// </summary>
     /// <exception cref="DataFolderInUseException">Another running copy of the game has the folder open.</exception>
     public static ISaveStore Open(string dataFolder)
@@ -16,7 +17,7 @@ public static class PreferenceStoreFactory
         {
             return new SqlitePreferenceStore(dataFolder);
         }
-        catch (IOException e) when (e is not DataFolderInUseException && File.Exists(Path.Combine(dataFolder, SqlitePreferenceStore.FileName)))
+        catch (StoreDamagedException e)
         {
             var path = Path.Combine(Path.GetFullPath(dataFolder), SqlitePreferenceStore.FileName);
             var aside = SetAside.Move(path, SetAsideSuffix);

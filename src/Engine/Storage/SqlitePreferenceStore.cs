@@ -55,8 +55,16 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
             CheckIntegrity();
             if (existed && !HasTable("prefs")) throw new InvalidDataException("it holds no preferences table");
             // Everything is read before anything is written, so a file found damaged is left as it was.
-            if (HasTable("prefs")) Load();
-            if (HasTable("documents")) LoadDocuments();
+            try
+            {
+                if (HasTable("prefs")) Load();
+                if (HasTable("documents")) LoadDocuments();
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == raw.SQLITE_ERROR)
+            {
+                // A table of another shape (a missing column): not a file of this game's.
+                throw new InvalidDataException($"its tables are not the game's ({e.Message})", e);
+            }
             Execute("CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, ivalue INTEGER, svalue TEXT);");
             Execute("CREATE TABLE IF NOT EXISTS documents(name TEXT PRIMARY KEY, mirrored INTEGER NOT NULL, body BLOB);");
             Execute("PRAGMA journal_mode=WAL;");
@@ -65,8 +73,15 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
             raw.sqlite3_busy_timeout(_connection.Handle, BusyWaitMilliseconds);
             _sql = new Statements(_connection);
         }
-        catch (Exception ex) when (ex is SqliteException or InvalidDataException)
+        catch (Exception ex) when (ex is InvalidDataException || ex is SqliteException { SqliteErrorCode: raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB })
         {
+            _connection.Dispose();
+            _lock.Dispose();
+            throw new StoreDamagedException($"Cannot open preferences file '{FilePath}': {ex.Message}", ex);
+        }
+        catch (SqliteException ex)
+        {
+            // Busy, locked, unreadable for permissions: the file may be fine, so it is reported and never set aside.
             _connection.Dispose();
             _lock.Dispose();
             throw new IOException($"Cannot open preferences file '{FilePath}': {ex.Message}", ex);

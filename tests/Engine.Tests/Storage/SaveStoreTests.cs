@@ -119,7 +119,7 @@ public sealed class SaveStoreTests : IDisposable
         }
         Sql(sql);
 
-        var error = Assert.Throws<IOException>(() => new SqlitePreferenceStore(folder.Path));
+        var error = Assert.Throws<StoreDamagedException>(() => new SqlitePreferenceStore(folder.Path));
         Assert.Contains(reason, error.Message);
     }
 
@@ -141,6 +141,26 @@ public sealed class SaveStoreTests : IDisposable
         using var healthy = PreferenceStoreFactory.Open(folder.Path);
         Assert.Null(healthy.DamageAtOpen);
         Assert.Equal(1, healthy.GetInt("level"));
+    }
+
+    [Fact]
+    public void A_store_locked_by_another_program_at_open_is_reported_and_never_set_aside()
+    {
+        using (var store = new SqlitePreferenceStore(folder.Path))
+        {
+            store.SetInt("level", 1);
+        }
+        using var other = Open(SqliteOpenMode.ReadWrite);
+        using (var exclusive = other.CreateCommand())
+        {
+            exclusive.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE;";
+            exclusive.ExecuteNonQuery();
+        }
+
+        var error = Assert.ThrowsAny<IOException>(() => PreferenceStoreFactory.Open(folder.Path));
+
+        Assert.IsNotType<StoreDamagedException>(error);
+        Assert.False(File.Exists(DbPath + ".unreadable"));
     }
 
     private string Row(string key)
