@@ -31,6 +31,8 @@ public abstract class LockPanel : Component
         Unlock();
         yield return Wait.Seconds(LockOpening.OpenDelaySeconds);
         FinishOpening();
+        // The opened room is saved in the frame it opens, so a solved lock survives a quit.
+        yield return Wait.SaveRequest;
     }
 
     private void Unlock()
@@ -43,7 +45,6 @@ public abstract class LockPanel : Component
     {
         opening = Opening.None;
         SetOpened();
-        LockOpening.RoomChanged();
     }
 
     /// <summary>
@@ -56,6 +57,7 @@ public abstract class LockPanel : Component
         if (opening == Opening.None || SceneObject.ActiveSelf || IsDestroyed) return;
         if (opening == Opening.BeforeUnlockSound) Unlock();
         FinishOpening();
+        RequestSave();
     }
 
     /// <summary>The last step of the opening: the opened object shown, the panel and the closed state hidden.</summary>

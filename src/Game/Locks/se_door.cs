@@ -30,7 +30,7 @@ public sealed class se_door : Component, ISceneValidation
         if (open.Length == 0) yield break;
         openedThisRun = true;
         Apply();
-        LockOpening.RoomChanged();
+        yield return Wait.SaveRequest;
     }
 
     protected override void OnApplicationPause(bool paused)
