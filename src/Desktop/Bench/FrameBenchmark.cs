@@ -24,10 +24,10 @@ public static class FrameBenchmark
         using var window = GameWindow.Open(1920, 1080, capFrameRate: false) ?? throw new StartupException("cannot open a window (is there a display?)");
         using var fonts = FontLibrary.Create(FontFinder.Find());
         using var textureCache = new TextureCache(log);
-        var pointer = new MousePointer();
+        using var input = new WindowInput();
         using var world = new World(new WorldSetup
         {
-            Platform = new PlatformServices { Screen = new WindowScreen(), Pointer = pointer, Network = new NetworkWatcher(offline: true), Urls = new BrowserUrlOpener(log), Log = log },
+            Platform = new PlatformServices { Screen = new WindowScreen(), Pointer = input.Pointer, Network = new NetworkWatcher(offline: true), Urls = new BrowserUrlOpener(log), Log = log },
             Preferences = new MemoryPreferenceStore(),
             Resources = resources,
             Audio = new SilentAudioBackend(() => 0),
@@ -41,7 +41,7 @@ public static class FrameBenchmark
 
         void EngineFrame()
         {
-            pointer.Poll();
+            input.Poll();
             world.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             renderer.Draw(world);

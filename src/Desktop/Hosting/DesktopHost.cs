@@ -72,10 +72,11 @@ public static class DesktopHost
         World? created = null;
         var audio = RaylibAudioBackend.Open(log, () => created?.Clock.Time ?? 0);
         using var audioOwner = audio as IDisposable;
-        var pointer = new MousePointer();
+        using var input = new WindowInput();
+        log.Info($"presses read from {input.PressSource}");
         using var world = new World(new WorldSetup
         {
-            Platform = new PlatformServices { Screen = new WindowScreen(), Pointer = pointer, Network = network, Urls = new BrowserUrlOpener(log), Log = log },
+            Platform = new PlatformServices { Screen = new WindowScreen(), Pointer = input.Pointer, Network = network, Urls = new BrowserUrlOpener(log), Log = log },
             Preferences = preferences,
             Resources = resources,
             Audio = audio,
@@ -92,7 +93,7 @@ public static class DesktopHost
             renderer.RequestGlyphs(world);
         };
         Startup($"cannot load scene \"{firstScene}\"", () => world.LoadSceneNow(firstScene, prepared));
-        var failure = new FrameLoop(window, pointer, renderer).Run(world, options.Frames, options.ScreenshotPath, new ScriptedTaps(options.Taps, log));
+        var failure = new FrameLoop(window, input, renderer).Run(world, options.Frames, options.ScreenshotPath, new ScriptedTaps(options.Taps, log));
         log.Info($"leaving after {world.Clock.FrameCount} frames");
         if (failure is null) return ExitOk;
         Console.Error.WriteLine($"EscapeRoom: {failure}");

@@ -7,13 +7,13 @@ namespace EscapeRoom.Desktop;
 public sealed class FrameLoop
 {
     private readonly GameWindow window;
-    private readonly MousePointer pointer;
+    private readonly WindowInput input;
     private readonly WorldRenderer renderer;
 
-    public FrameLoop(GameWindow window, MousePointer pointer, WorldRenderer renderer)
+    public FrameLoop(GameWindow window, WindowInput input, WorldRenderer renderer)
     {
         this.window = window;
-        this.pointer = pointer;
+        this.input = input;
         this.renderer = renderer;
     }
 
@@ -24,12 +24,13 @@ public sealed class FrameLoop
         var leave = false;
         for (var frame = 1; ; frame++)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) leave = !BackOut(world);
+            input.Poll();
+            // Each Esc backs out one panel; two within a frame back out two.
+            for (var i = input.Keys.Count((int)KeyboardKey.Escape); i > 0 && !leave; i--) leave = !BackOut(world);
             var last = GameWindow.CloseRequested || frame >= frameLimit || leave;
-            GameWindow.HandleKeys();
+            GameWindow.HandleKeys(input.Keys);
             window.UpdatePause(world);
-            pointer.Poll();
-            taps?.Apply(world, pointer, frame);
+            taps?.Apply(world, input.Pointer, frame);
             world.Step(Raylib.GetFrameTime());
             window.UpdateCursor(world.HoveredButton is not null);
             Raylib.BeginDrawing();

@@ -32,10 +32,10 @@ public sealed class GameWindow : IDisposable
 
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
-    public static void HandleKeys()
+    public static void HandleKeys(KeyPresses keys)
     {
         // Borderless fullscreen keeps the desktop's video mode, so switching is quick and leaves other windows alone.
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (keys.Pressed((int)KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Pauses the world when the window loses focus or is minimised, and resumes it when it comes back.</summary>

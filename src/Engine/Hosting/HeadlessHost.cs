@@ -25,7 +25,7 @@ public sealed class HeadlessHost : IDisposable
         Preferences = Options.MemoryPreferences ? new MemoryPreferenceStore() : PreferenceStoreFactory.Open(DataFolder);
         world = new World(new WorldSetup
         {
-            Platform = new PlatformServices { Screen = Platform, Pointer = Platform, Network = Platform, Urls = Platform, Log = Log },
+            Platform = new PlatformServices { Screen = Platform, Pointer = Options.Pointer ?? Platform, Network = Platform, Urls = Platform, Log = Log },
             Preferences = Preferences,
             Resources = Resources,
             Audio = Audio,

@@ -18,6 +18,9 @@ public sealed class HeadlessOptions
     public double SceneLoadLatencySeconds { get; init; }
     public bool StrictErrors { get; init; } = true;
 
+    /// <summary>A host's own pointer in place of the hand-set one (taps through <see cref="HeadlessHost.PressAt"/> then do not reach the world).</summary>
+    public IPointerInput? Pointer { get; init; }
+
     /// <summary>Use an in-memory preference store instead of SQLite in the data folder.</summary>
     public bool MemoryPreferences { get; init; }
 }
