@@ -7,6 +7,7 @@ namespace EscapeRoom.Desktop;
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Escape Room";
+    public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
 
     private bool handCursor;
     private bool away;
@@ -18,7 +19,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or returns null when there is no display to open it on.</summary>
     public static GameWindow? Open(int width, int height, bool capFrameRate)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLevel);
         // No vsync on top of the frame cap: waiting for both can halve the rate when a frame ends near a vertical blank.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
