@@ -72,3 +72,10 @@ if grep -q "error:" "$play/data/escape-room.log"; then
   echo "smoke: the game logged errors:"; grep "error:" "$play/data/escape-room.log"; exit 1
 fi
 echo "smoke: played the real window: quick clicks, Esc and four window shapes"
+
+# The published game runs from a folder far from the sources, with its content beside it.
+dotnet publish src/Desktop -c Release -o "$play/published" >"$play/publish.out" 2>&1 || { cat "$play/publish.out"; exit 1; }
+mkdir -p "$play/elsewhere" && mv "$play/published" "$play/elsewhere/EscapeRoom"
+(cd / && "$play/elsewhere/EscapeRoom/EscapeRoom" --data-dir "$play/data-published" --frames 30 --screenshot "$play/published.png" >"$play/published.out" 2>&1) \
+  || { echo "smoke: the published game did not run"; cat "$play/published.out"; exit 1; }
+python3 .ci/smoke_game.py title "$play/published.png"
