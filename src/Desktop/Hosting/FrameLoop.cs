@@ -17,6 +17,9 @@ public sealed class FrameLoop
         this.renderer = renderer;
     }
 
+    /// <summary>Print when the first frame was shown (see <see cref="FirstFrameReport"/>).</summary>
+    public bool ReportFirstFrame { get; init; }
+
     /// <summary>Runs the game; returns the error of a failed screenshot, if any.</summary>
     public string? Run(World world, int? frameLimit, string? screenshotPath, ScriptedTaps? taps = null)
     {
@@ -37,6 +40,7 @@ public sealed class FrameLoop
             renderer.Draw(world);
             if (last && screenshotPath is not null) failure = GameWindow.CaptureFrame(screenshotPath);
             Raylib.EndDrawing();
+            if (frame == 1 && ReportFirstFrame) FirstFrameReport.Print();
             if (last) return failure;
         }
     }

@@ -29,6 +29,12 @@ public sealed class SceneFileSource : ISceneSource
 
     public IPreparedScene Prepare()
     {
+        var plan = ResourceStore.CollectingTextures(Check, out var pictures);
+        return new PreparedSceneFile(plan, pictures);
+    }
+
+    private ScenePlan Check()
+    {
         var errors = new SceneErrors(DisplayPath);
         string text;
         try
@@ -44,7 +50,7 @@ public sealed class SceneFileSource : ISceneSource
         errors.ThrowIfAny();
         ScratchValidation.Run(plan!, Name, sceneNames, resources, errors);
         errors.ThrowIfAny();
-        return new PreparedSceneFile(plan!);
+        return plan!;
     }
 
     public override string ToString() => DisplayPath;
