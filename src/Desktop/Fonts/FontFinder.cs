@@ -20,18 +20,20 @@ public static class FontFinder
         ("Droid Sans Fallback", "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", '当'),
     ];
 
-    public static FontFiles Find(string? cachePath = null)
+    /// <param name="cachePath">The cache file, or null to ask every time.</param>
+    /// <param name="ask">How to find the files when the cache has no answer; fontconfig unless given.</param>
+    public static FontFiles Find(string? cachePath = null, Func<FontFiles>? ask = null)
     {
         if (cachePath is not null && ReadCache(cachePath) is { } cached) return cached;
-        var found = AskAll();
+        var found = (ask ?? AskAll)();
         if (cachePath is not null) WriteCache(cachePath, found);
         return found;
     }
 
     /// <summary>Asks fontconfig again and rewrites the cache when the answer has changed; for the next start.</summary>
-    public static void RefreshCache(string cachePath)
+    public static void RefreshCache(string cachePath, Func<FontFiles>? ask = null)
     {
-        var found = CacheText(AskAll());
+        var found = CacheText((ask ?? AskAll)());
         if (!File.Exists(cachePath) || ReadText(cachePath) != found) WriteText(cachePath, found);
     }
 

@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
             Scenes = Options.Scenes?.Invoke(Resources) ?? new SceneCatalog(),
             DataFolder = DataFolder,
             SceneLoadLatencySeconds = Options.SceneLoadLatencySeconds,
+            PreparePictures = Options.PreparePictures,
             StrictErrors = Options.StrictErrors,
         });
         World = world;

@@ -21,6 +21,9 @@ public sealed class HeadlessOptions
     /// <summary>A host's own pointer in place of the hand-set one (taps through <see cref="HeadlessHost.PressAt"/> then do not reach the world).</summary>
     public IPointerInput? Pointer { get; init; }
 
+    /// <summary>What a window would do to ready a scene's pictures before it is shown (see <see cref="WorldSetup.PreparePictures"/>).</summary>
+    public Action<IReadOnlyList<Texture>>? PreparePictures { get; init; }
+
     /// <summary>Use an in-memory preference store instead of SQLite in the data folder.</summary>
     public bool MemoryPreferences { get; init; }
 }
