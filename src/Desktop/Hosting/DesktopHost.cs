@@ -41,7 +41,7 @@ public static class DesktopHost
     {
         // Opening the window takes longest, so it goes first; the rest of start-up runs beside it.
         var begun = Task.Run(() => StartupWork.Begin(options));
-        var window = GameWindow.Open(1280, 720, capFrameRate: true);
+        var window = GameWindow.Open(1280, 720);
         StartupWork work;
         try
         {
@@ -56,7 +56,7 @@ public static class DesktopHost
         try
         {
             using var owner = window ?? throw new StartupException("cannot open a window (is there a display?)");
-            return RunGame(options, work, owner);
+            return Play(options, work, owner);
         }
         catch (StartupException e)
         {
@@ -66,7 +66,8 @@ public static class DesktopHost
         }
     }
 
-    private static int RunGame(LaunchOptions options, StartupWork work, GameWindow window)
+    /// <summary>Runs the game in an open window with what start-up made; <paramref name="record"/> takes each frame's cost.</summary>
+    internal static int Play(LaunchOptions options, StartupWork work, GameWindow window, FrameTimes? record = null)
     {
         var log = work.Log;
         var dataFolder = work.DataFolder;
@@ -96,6 +97,7 @@ public static class DesktopHost
             PreparePictures = textures.Decode,
         });
         work.World = world;
+        record?.Watch(world);
         var renderer = new WorldRenderer(fonts, textures);
         world.SceneLoaded += scene =>
         {
@@ -103,15 +105,27 @@ public static class DesktopHost
             renderer.RequestGlyphs(world);
         };
         Startup($"cannot load scene \"{firstScene}\"", () => world.LoadSceneNow(firstScene, prepared));
-        // Fonts installed since the last start are found for the next one, well after this start is over.
-        _ = Task.Delay(TimeSpan.FromSeconds(5)).ContinueWith(_ => FontFinder.RefreshCache(StartupWork.FontCachePath(dataFolder)), TaskScheduler.Default);
-        var failure = new FrameLoop(window, input, renderer) { ReportFirstFrame = options.ReportFirstFrame }
+        var failure = new FrameLoop(window, input, renderer)
+            {
+                ReportFirstFrame = options.ReportFirstFrame,
+                Record = record,
+                AfterFirstFrame = () => AfterStart(dataFolder),
+            }
             .Run(world, options.Frames, options.ScreenshotPath, new ScriptedTaps(options.Taps, log));
         log.Info($"leaving after {world.Clock.FrameCount} frames");
         if (failure is null) return ExitOk;
         Console.Error.WriteLine($"EscapeRoom: {failure}");
         log.Error(failure);
         return ExitFailed;
+    }
+
+    /// <summary>What can wait until the first frame is shown, done beside the frames that follow.</summary>
+    private static void AfterStart(string dataFolder)
+    {
+        // The game's components, compiled before the room's first frame meets them.
+        JitWarmUp.Start(typeof(GameContent));
+        // Fonts installed since the last start are found for the next one, well after this start is over.
+        _ = Task.Delay(TimeSpan.FromSeconds(5)).ContinueWith(_ => FontFinder.RefreshCache(StartupWork.FontCachePath(dataFolder)), TaskScheduler.Default);
     }
 
     /// <summary>Runs a start-up step; a failure becomes a one-line message instead of a stack trace.</summary>

@@ -17,15 +17,16 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null when there is no display to open it on.</summary>
-    public static GameWindow? Open(int width, int height, bool capFrameRate)
+    public static GameWindow? Open(int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLevel);
-        // No vsync on top of the frame cap: waiting for both can halve the rate when a frame ends near a vertical blank.
+        // No vsync on top of the frame loop's own pacing: waiting for both can halve the rate when a frame ends near a vertical blank.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
+        // The frame loop keeps time itself (it measures what each frame costs), so Raylib does not wait.
+        Raylib.SetTargetFPS(0);
         // Esc backs out of the topmost panel first (see FrameLoop); only the window's close button quits at once.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new GameWindow();

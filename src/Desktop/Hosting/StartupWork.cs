@@ -9,7 +9,7 @@ namespace EscapeRoom.Desktop;
 /// and the log, the content and the first scene (checked, so a bad name or file is a plain message) with its
 /// pictures decoded, the preferences, the fonts, the network state and the sound device.
 /// </summary>
-internal sealed class StartupWork
+public sealed class StartupWork
 {
     private StartupWork(string dataFolder, FileLog log)
     {

@@ -33,6 +33,23 @@ public sealed class TextureCache : IDisposable
         });
     }
 
+    /// <summary>
+    /// Puts one picture decoded ahead on the GPU, if any waits: called between frames with time to spare, so the
+    /// pictures of a scene loading in the background are uploaded before its first frame needs them.
+    /// </summary>
+    public bool UploadOneWaiting()
+    {
+        foreach (var texture in decoded.Keys)
+        {
+            if (texture.HostData is null)
+            {
+                Get(texture);
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The GPU texture, or null when the file cannot be loaded (reported once).</summary>
     public Texture2D? Get(Texture texture)
     {

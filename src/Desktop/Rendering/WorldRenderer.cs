@@ -50,6 +50,9 @@ public sealed class WorldRenderer
         }
     }
 
+    /// <summary>Uploads one picture decoded ahead (of a scene loading in the background); false when none waits.</summary>
+    public bool UploadAhead() => textures.UploadOneWaiting();
+
     /// <summary>Asks for every character the world's texts hold (after a scene load), so the first frame has them all.</summary>
     public void RequestGlyphs(World world)
     {
