@@ -78,7 +78,7 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         if (!File.Exists(Path)) SaveJson();
         try
         {
-            info = GameInfoJson.Read(File.ReadAllText(Path));
+            info = GameInfoJson.Read(File.ReadAllBytes(Path));
             return true;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
@@ -88,7 +88,7 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
             if (ArchiveFile.SetAside(Path, World.Log, e.Message))
             {
                 SaveJson();
-                info = GameInfoJson.Read(File.ReadAllText(Path));
+                info = GameInfoJson.Read(File.ReadAllBytes(Path));
             }
             return false;
         }

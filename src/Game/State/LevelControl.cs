@@ -19,6 +19,7 @@ public sealed class LevelControl : Component, ISceneValidation
     // Looked up once per object: a scan of the whole list for every button made a restore quadratic.
     private readonly HashSet<string> listedNames = new(StringComparer.Ordinal);
     private string[]? listedFrom;
+    private List<SceneObject>? spareWalk;
 
     protected override void OnCreated() => instance = this;
 
@@ -93,7 +94,35 @@ public sealed class LevelControl : Component, ISceneValidation
         if (j >= 0) pb.zh = j + 1;
     }
 
+    /// <summary>
+    /// Applies the snapshot to this object and everything under it, depth first, parents before children. Each
+    /// object's children are taken as they stand when it is reached, so a callback that moves objects while the
+    /// snapshot is applied does not change the walk; one list serves the whole walk instead of a copy per object.
+    /// </summary>
     public void SetInfo(SceneObject item)
+    {
+        var pending = spareWalk ?? new List<SceneObject>();
+        spareWalk = null;
+        try
+        {
+            pending.Add(item);
+            while (pending.Count > 0)
+            {
+                var next = pending[^1];
+                pending.RemoveAt(pending.Count - 1);
+                ApplyOne(next);
+                var children = next.Children;
+                for (var i = children.Count - 1; i >= 0; i--) pending.Add(children[i]);
+            }
+        }
+        finally
+        {
+            pending.Clear();
+            spareWalk = pending;
+        }
+    }
+
+    private void ApplyOne(SceneObject item)
     {
         var info = JsonArchiveControl.instance?.info;
         if (info is null) return;
@@ -125,7 +154,6 @@ public sealed class LevelControl : Component, ISceneValidation
             if (listedNames.Contains(item.Name)) button.Enabled = false;
         }
         infoNum++;
-        foreach (var child in item.Children.ToArray()) SetInfo(child);
     }
 
     private void LogShortSnapshot(int at)
