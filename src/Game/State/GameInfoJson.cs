@@ -142,8 +142,9 @@ public static class GameInfoJson
     public static GameInfo Read(string json) => Read(Encoding.UTF8.GetBytes(json));
 
     /// <summary>
-    /// Parses an archive straight from the file's bytes: one pass to check it is JSON at all, one to fill the record,
-    /// with no document kept in between, so reading costs the same per object at any size.
+    /// Parses an archive straight from the file's bytes in one pass, with no document kept in between, so reading
+    /// costs the same per object at any size. A file that is not JSON is reported as such even where a value of the
+    /// wrong type comes before the fault.
     /// </summary>
     public static GameInfo Read(ReadOnlySpan<byte> utf8)
     {
@@ -152,15 +153,21 @@ public static class GameInfoJson
         if (!Utf8.IsValid(utf8)) return Read(Encoding.UTF8.GetString(utf8));
         try
         {
-            var check = new Utf8JsonReader(utf8);
-            while (check.Read())
-            {
-            }
+            return Fill(utf8);
         }
         catch (JsonException e)
         {
-            throw new FormatException($"not JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {e.Message}", e);
+            throw NotJson(e);
         }
+        catch (FormatException)
+        {
+            CheckIsJson(utf8);
+            throw;
+        }
+    }
+
+    private static GameInfo Fill(ReadOnlySpan<byte> utf8)
+    {
         var reader = new Utf8JsonReader(utf8);
         reader.Read();
         if (reader.TokenType != JsonTokenType.StartObject) throw new FormatException($"expected a JSON object, found {Kind(reader.TokenType)}");
@@ -175,6 +182,10 @@ public static class GameInfoJson
                 reader.Read();
                 Apply(info, key, ref reader, utf8);
             }
+            // Whatever follows the object must be nothing at all.
+            while (reader.Read())
+            {
+            }
         }
         catch (InvalidOperationException e)
         {
@@ -183,6 +194,24 @@ public static class GameInfoJson
         }
         return info;
     }
+
+    private static void CheckIsJson(ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            var check = new Utf8JsonReader(utf8);
+            while (check.Read())
+            {
+            }
+        }
+        catch (JsonException e)
+        {
+            throw NotJson(e);
+        }
+    }
+
+    private static FormatException NotJson(JsonException e) =>
+        new($"not JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {e.Message}", e);
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
@@ -218,25 +247,38 @@ public static class GameInfoJson
     private static bool[]? Bools(string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json)
     {
         if (!StartArray(key, ref r, json)) return null;
-        var result = new List<bool>();
-        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        var result = new bool[Count(r)];
+        for (var i = 0; r.Read() && r.TokenType != JsonTokenType.EndArray; i++)
         {
-            if (r.TokenType is not (JsonTokenType.True or JsonTokenType.False)) throw Wrong($"{key}[{result.Count}]", "true or false", ref r, json);
-            result.Add(r.TokenType == JsonTokenType.True);
+            if (r.TokenType is not (JsonTokenType.True or JsonTokenType.False)) throw Wrong($"{key}[{i}]", "true or false", ref r, json);
+            result[i] = r.TokenType == JsonTokenType.True;
         }
-        return result.ToArray();
+        return result;
     }
 
     private static string[]? Strings(string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json)
     {
         if (!StartArray(key, ref r, json)) return null;
-        var result = new List<string>();
-        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        var result = new string[Count(r)];
+        for (var i = 0; r.Read() && r.TokenType != JsonTokenType.EndArray; i++)
         {
-            if (r.TokenType != JsonTokenType.String) throw Wrong($"{key}[{result.Count}]", "a string", ref r, json);
-            result.Add(r.GetString()!);
+            if (r.TokenType != JsonTokenType.String) throw Wrong($"{key}[{i}]", "a string", ref r, json);
+            result[i] = r.GetString()!;
         }
-        return result.ToArray();
+        return result;
+    }
+
+    // The values of the array the reader stands at the start of, counted on a copy of the reader, so the result is
+    // allocated once at its size rather than grown and copied.
+    private static int Count(Utf8JsonReader ahead)
+    {
+        var n = 0;
+        while (ahead.Read() && ahead.TokenType != JsonTokenType.EndArray)
+        {
+            n++;
+            if (ahead.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) ahead.Skip();
+        }
+        return n;
     }
 
     // True at the start of an array; false for null; otherwise the value is of the wrong kind.

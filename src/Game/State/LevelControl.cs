@@ -21,6 +21,9 @@ public sealed class LevelControl : Component, ISceneValidation
     private string[]? listedFrom;
     private List<SceneObject>? spareWalk;
 
+    // A level shows a few pictures many times over; each name is looked up once per restore.
+    private readonly Dictionary<string, Texture?> pictureByName = new(StringComparer.Ordinal);
+
     protected override void OnCreated() => instance = this;
 
     protected override void Start()
@@ -37,6 +40,7 @@ public sealed class LevelControl : Component, ISceneValidation
         OnProp_Load();
         shortSnapshotLogged = false;
         listedFrom = null;
+        pictureByName.Clear();
         SetInfo(Root);
         infoNum = 0;
         Root.SetActive(true);
@@ -135,7 +139,7 @@ public sealed class LevelControl : Component, ISceneValidation
         {
             if (names is not null && n < names.Length)
             {
-                var picture = World.Resources.LoadTexture("mate1/" + names[n]) ?? World.Resources.LoadTexture("UI/" + names[n]);
+                var picture = Picture(names[n]);
                 if (image.Texture != picture) image.Texture = picture;
             }
             else
@@ -154,6 +158,14 @@ public sealed class LevelControl : Component, ISceneValidation
             if (listedNames.Contains(item.Name)) button.Enabled = false;
         }
         infoNum++;
+    }
+
+    private Texture? Picture(string name)
+    {
+        if (pictureByName.TryGetValue(name, out var known)) return known;
+        var picture = World.Resources.LoadTexture("mate1/" + name) ?? World.Resources.LoadTexture("UI/" + name);
+        pictureByName[name] = picture;
+        return picture;
     }
 
     private void LogShortSnapshot(int at)
