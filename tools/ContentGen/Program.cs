@@ -36,7 +36,39 @@ var pictures = new (string Path, Func<Picture> Make)[]
     ("UI/sound_on.png", () => UiArt.Sound(on: true)),
     ("UI/sound_off.png", () => UiArt.Sound(on: false)),
     ("UI/hotspot.png", UiArt.Hotspot),
+    ("UI/loading_cover.png", AdArt.LoadingCover),
+    ("UI/no_network.png", AdArt.NoNetwork),
+    ("UI/signal_bar.png", AdArt.SignalBar),
+    ("UI/confetti.png", AdArt.Confetti),
+    ("UI/congratulations.png", AdArt.Congratulations),
+    ("UI/ad_close.png", AdArt.Close),
+    ("Ads/reward.png", AdArt.Reward),
+    ("Ads/lighthouse.png", AdArt.Lighthouse),
+    ("Ads/clockwork_attic.png", AdArt.ClockworkAttic),
+    ("Ads/deep_station.png", AdArt.DeepStation),
+    ("Ads/lighthouse_banner.png", AdArt.LighthouseBanner),
+    ("Ads/clockwork_attic_banner.png", AdArt.ClockworkAtticBanner),
+    ("Ads/deep_station_banner.png", AdArt.DeepStationBanner),
+    ("UI/combine.png", HintArt.Combine),
+    ("mate1/workshop.png", WorkshopArt.Room),
+    ("mate1/fire.png", WorkshopArt.Fire),
+    ("mate1/doused.png", WorkshopArt.Doused),
+    ("mate1/vent_cover.png", WorkshopArt.VentCover),
+    ("mate1/screw_in.png", WorkshopArt.ScrewIn),
+    ("mate1/screw_out.png", WorkshopArt.ScrewOut),
+    ("mate1/ring.png", WorkshopArt.Ring),
+    ("mate1/handle.png", BucketArt.Handle),
+    ("mate1/patch.png", BucketArt.Patch),
+    ("mate1/card_open.png", HintArt.CardOpen),
+    ("mate1/tip_1.png", () => HintArt.Tip(1)),
+    ("mate1/tip_2.png", () => HintArt.Tip(2)),
+    ("mate1/tip_3.png", () => HintArt.Tip(3)),
 };
+
+// The composite bucket, one picture a stage: "item1." and the stage counter.
+pictures = pictures
+    .Concat(Enumerable.Range(0, BucketArt.LastStage + 1).Select(n => ($"mate1/item1.{n}.png", (Func<Picture>)(() => BucketArt.Stage(n)))))
+    .ToArray();
 
 foreach (var (path, make) in pictures)
 {

@@ -84,9 +84,11 @@ public static class DesktopHost
         using var audioOwner = audio as IDisposable;
         using var input = new WindowInput();
         log.Info($"presses read from {input.PressSource}");
+        var urls = new BrowserUrlOpener(log);
+        using var adNetwork = new LocalAdNetwork(new RealAdClock(), network, HouseGames.All);
         using var world = new World(new WorldSetup
         {
-            Platform = new PlatformServices { Screen = new WindowScreen(), Pointer = input.Pointer, Network = network, Urls = new BrowserUrlOpener(log), Log = log },
+            Platform = new PlatformServices { Screen = new WindowScreen(), Pointer = input.Pointer, Network = network, Urls = urls, Log = log, Ads = adNetwork, AdSettings = GameContent.BuildAdSettings },
             Preferences = preferences,
             Resources = resources,
             Audio = audio,
@@ -105,7 +107,7 @@ public static class DesktopHost
             renderer.RequestGlyphs(world);
         };
         Startup($"cannot load scene \"{firstScene}\"", () => world.LoadSceneNow(firstScene, prepared));
-        var failure = new FrameLoop(window, input, renderer)
+        var failure = new FrameLoop(window, input, renderer, new AdPresenter(adNetwork, resources, textures, urls, log))
             {
                 ReportFirstFrame = options.ReportFirstFrame,
                 Record = record,

@@ -10,12 +10,14 @@ public sealed class FrameLoop
     private readonly GameWindow window;
     private readonly WindowInput input;
     private readonly WorldRenderer renderer;
+    private readonly AdPresenter? ads;
 
-    public FrameLoop(GameWindow window, WindowInput input, WorldRenderer renderer)
+    public FrameLoop(GameWindow window, WindowInput input, WorldRenderer renderer, AdPresenter? ads = null)
     {
         this.window = window;
         this.input = input;
         this.renderer = renderer;
+        this.ads = ads;
     }
 
     /// <summary>Print when the first frame was shown (see <see cref="FirstFrameReport"/>).</summary>
@@ -44,16 +46,21 @@ public sealed class FrameLoop
             var delta = frame == 1 ? 0 : (start - previousStart).TotalSeconds;
             previousStart = start;
             input.Poll();
-            // Each Esc backs out one panel; two within a frame back out two.
-            for (var i = input.Keys.Count((int)KeyboardKey.Escape); i > 0 && !leave; i--) leave = !BackOut(world);
+            // Each Esc backs out one thing: an advertisement shown over the game first, then the topmost panel.
+            for (var i = input.Keys.Count((int)KeyboardKey.Escape); i > 0 && !leave; i--)
+            {
+                if (ads?.HandleBackKey() != true) leave = !BackOut(world);
+            }
             var last = GameWindow.CloseRequested || frame >= frameLimit || leave;
             GameWindow.HandleKeys(input.Keys);
             window.UpdatePause(world);
             taps?.Apply(world, input.Pointer, frame);
+            ads?.HandlePointer(world, input.Pointer);
             world.Step(delta);
-            window.UpdateCursor(world.HoveredButton is not null);
+            window.UpdateCursor(ads?.HandCursor(world, input.Pointer.Position) ?? world.HoveredButton is not null);
             Raylib.BeginDrawing();
             renderer.Draw(world);
+            ads?.Draw(world);
             if (last && screenshotPath is not null) failure = GameWindow.CaptureFrame(screenshotPath);
             Raylib.EndDrawing();
             if (frame == 1 && ReportFirstFrame) FirstFrameReport.Print();

@@ -45,6 +45,9 @@ public sealed class MousePointer : IPointerInput
         Position = touching ? sample.Touch : sample.Mouse;
     }
 
+    /// <summary>Something drawn over the game took this frame's press (an advertisement); the game does not see it.</summary>
+    public void Consume() => PressedThisFrame = false;
+
     /// <summary>A press at this point in the current frame, as if the player had clicked there.</summary>
     public void Inject(Vector2 screenPoint)
     {

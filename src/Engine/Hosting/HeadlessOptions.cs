@@ -5,6 +5,12 @@ public sealed class HeadlessOptions
     /// <summary>The content folder (holding Resources/ and scenes/); found upward from the test binaries when not given.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>
+    /// Resources to share with other hosts (pictures are compared by identity, so hosts that share checked scenes must
+    /// share these too); a store of <see cref="ContentRoot"/> of its own when not given.
+    /// </summary>
+    public ResourceStore? Resources { get; init; }
+
     /// <summary>The data folder; a fresh temporary one (deleted on dispose) when not given.</summary>
     public string? DataFolder { get; init; }
 
@@ -23,6 +29,20 @@ public sealed class HeadlessOptions
 
     /// <summary>What a window would do to ready a scene's pictures before it is shown (see <see cref="WorldSetup.PreparePictures"/>).</summary>
     public Action<IReadOnlyList<Texture>>? PreparePictures { get; init; }
+
+    /// <summary>House advertisements: when given, the host runs the local ad network on a clock that follows the world's real time.</summary>
+    public IReadOnlyList<HouseAd>? LocalAds { get; init; }
+
+    public LocalAdTimings? AdTimings { get; init; }
+
+    /// <summary>The build's advertising identifiers as the host hands them to the game.</summary>
+    public AdSettings AdSettings { get; init; } = AdSettings.None;
+
+    /// <summary>
+    /// Wait after each frame until the ad network has delivered what is due (deterministic tests). Off, its events
+    /// arrive whenever its thread gets to them, while the next frames run.
+    /// </summary>
+    public bool SettleAdsEachFrame { get; init; } = true;
 
     /// <summary>Use an in-memory preference store instead of SQLite in the data folder.</summary>
     public bool MemoryPreferences { get; init; }
