@@ -52,7 +52,7 @@ internal sealed unsafe class FontFace : IDisposable
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, list.Length, baseSize, Padding, 0);
         // Small labels shrink the atlas many times over; plain bilinear sampling would skip whole strokes, so the
         // smaller levels are made here, off the window's thread, rather than by the GPU during start-up.
-        Raylib.ImageMipmaps(ref image);
+        AtlasMipmaps.Build(ref image);
         return new FontAtlas(list, baseSize, glyphs, recs, image);
     }
 
