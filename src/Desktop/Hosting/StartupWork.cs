@@ -25,7 +25,7 @@ public sealed class StartupWork
     public TextureCache Textures { get; }
 
     public Task<(ResourceStore Resources, SceneCatalog Scenes, IPreparedScene First)> Content { get; private set; } = null!;
-    public Task<IPreferenceStore> Preferences { get; private set; } = null!;
+    public Task<ISaveStore> Preferences { get; private set; } = null!;
     public Task<PreparedFonts> Fonts { get; private set; } = null!;
     public Task<NetworkWatcher> Network { get; private set; } = null!;
     public Task<IAudioBackend> Audio { get; private set; } = null!;
