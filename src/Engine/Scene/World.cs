@@ -59,17 +59,23 @@ public sealed partial class World : IDisposable
     /// <summary>The scene belongs to the thread that made the world; anything else touching it is a fault, caught here.</summary>
     public void AssertMainThread(string what)
     {
-        if (Environment.CurrentManagedThreadId != mainThreadId)
-        {
-            throw new InvalidOperationException($"{what} off the main thread (on thread {Environment.CurrentManagedThreadId} \"{Thread.CurrentThread.Name}\")");
-        }
+        if (Environment.CurrentManagedThreadId != mainThreadId) throw OffMainThread(what);
     }
+
+    // The message is put together only when it is thrown: an object's path built on every change cost more than the change.
+    internal void AssertMainThread(string action, object subject)
+    {
+        if (Environment.CurrentManagedThreadId != mainThreadId) throw OffMainThread($"{action} {subject}");
+    }
+
+    private static InvalidOperationException OffMainThread(string what) =>
+        new($"{what} off the main thread (on thread {Environment.CurrentManagedThreadId} \"{Thread.CurrentThread.Name}\")");
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 
     public SceneObject CreateObject(string name, SceneObject? parent = null, bool active = true)
     {
-        AssertMainThread($"creating {name}");
+        AssertMainThread("creating", name);
         var o = new SceneObject(this, name) { activeSelf = active, parent = parent };
         (parent?.children ?? roots).Add(o);
         structureVersion++;
@@ -86,7 +92,7 @@ public sealed partial class World : IDisposable
 
     internal Component AddComponent(SceneObject o, Component c)
     {
-        AssertMainThread($"adding a part to {o}");
+        AssertMainThread("adding a part to", o);
         if (o.destroyed) throw new InvalidOperationException($"{o} is destroyed");
         c.SceneObject = o;
         o.components.Add(c);
@@ -108,7 +114,7 @@ public sealed partial class World : IDisposable
 
     internal void SetActive(SceneObject o, bool value)
     {
-        AssertMainThread($"switching {o}");
+        AssertMainThread("switching", o);
         if (o.activeSelf == value) return;
         o.activeSelf = value;
         if (buildDepth > 0 && buildBatch.Contains(o)) return;
@@ -117,7 +123,7 @@ public sealed partial class World : IDisposable
 
     internal void SetParent(SceneObject o, SceneObject? newParent, bool keepWorldPosition)
     {
-        AssertMainThread($"moving {o}");
+        AssertMainThread("moving", o);
         // Moving under the parent it already has changes nothing, not even its place among the siblings.
         if (o.destroyed || o.parent == newParent) return;
         for (var p = newParent; p is not null; p = p.parent)
@@ -153,7 +159,7 @@ public sealed partial class World : IDisposable
     /// <summary>Destroys the object and its subtree: callbacks stop at once, the object leaves the tree at the end of the frame.</summary>
     public void Destroy(SceneObject o)
     {
-        AssertMainThread($"destroying {o}");
+        AssertMainThread("destroying", o);
         if (o.destroyed) return;
         MarkDestroyed(o);
         Propagate(o, false);
