@@ -147,27 +147,32 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         }
         catch (FormatException e)
         {
-            Discard(e.Message, fromFile ? null : System.Text.Encoding.UTF8.GetBytes(source));
+            Discard(e.Message, fromFile ? null : source);
             return false;
         }
     }
 
-    /// <summary>The saved archive's text: the store's document, else (a save from before the store kept it) the file.</summary>
-    private string? ReadSaved(out bool fromFile)
+    /// <summary>
+    /// The saved archive as UTF-8: the store's document, else (a save from before the store kept it) the file. The
+    /// document is parsed from its bytes as they are; a text copy of a big level cost more than the parse.
+    /// </summary>
+    private byte[]? ReadSaved(out bool fromFile)
     {
         fromFile = false;
         if (World.Saves is { } store && store.GetDocumentState(ArchiveFile.DocumentName) == DocumentState.Present)
         {
             var bytes = store.GetDocument(ArchiveFile.DocumentName)!;
+            if (System.Text.Unicode.Utf8.IsValid(bytes)) return bytes;
             try
             {
-                return new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+                _ = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+                return bytes;
             }
             catch (System.Text.DecoderFallbackException e)
             {
                 Discard($"not UTF-8 text: {e.Message}", bytes);
-                return null;
             }
+            return null;
         }
         fromFile = true;
         if (World.Saves is { DamageAtOpen: not null })
@@ -178,7 +183,7 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         }
         try
         {
-            return File.ReadAllText(Path);
+            return System.Text.Encoding.UTF8.GetBytes(File.ReadAllText(Path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -305,13 +310,14 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
                 buttonEnabledList.Clear();
                 textureNameList.Clear();
                 disabledNames.Clear();
-                SetInfo(root);
+                var shape = LevelShape.Seed;
+                Capture(root, 0, ref shape);
                 info.activeSelf = activeSelfList.ToArray();
                 info.buttonEnabled = buttonEnabledList.ToArray();
                 info.textureName = textureNameList.ToArray();
                 json.ResetWrittenCount();
                 GameInfoJson.Write(info, json);
-                WriteRecord(json.WrittenSpan.ToArray(), LevelShape.Of(root).Hash);
+                WriteRecord(json.WrittenSpan.ToArray(), LevelShape.Format(shape));
             }
             OnProp_save();
         });
@@ -319,13 +325,21 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
 
     public void SetInfo(SceneObject item)
     {
+        var shape = LevelShape.Seed;
+        Capture(item, 0, ref shape);
+    }
+
+    // The tree's shape is hashed in the same walk: a second walk of a big level cost as much as this one.
+    private void Capture(SceneObject item, int depth, ref ulong shape)
+    {
+        LevelShape.Add(ref shape, depth, item.Name);
         textureNameList.Add(item.Image?.Texture?.Name ?? "");
         // A restore disables every button of a listed name, so each name is listed once: a restored level captures the same.
         if (item.Button is { Enabled: false } && disabledNames.Add(item.Name)) buttonEnabledList.Add(item.Name);
         activeSelfList.Add(item.ActiveSelf);
         // By index: a foreach over the read-only list boxes an enumerator per object.
         var children = item.Children;
-        for (var k = 0; k < children.Count; k++) SetInfo(children[k]);
+        for (var k = 0; k < children.Count; k++) Capture(children[k], depth + 1, ref shape);
     }
 
     public void OnProp_save()

@@ -61,11 +61,14 @@ public sealed class LevelControl : Component, ISceneValidation
     // What a component keeps in memory must agree with the pictures just put back.
     private static void FollowRestore(SceneObject item)
     {
-        foreach (var c in item.Components)
+        // By index: a foreach over the read-only lists boxes two enumerators per object.
+        var components = item.Components;
+        for (var k = 0; k < components.Count; k++)
         {
-            if (c is IRestoreFollower follower) follower.AfterRestore();
+            if (components[k] is IRestoreFollower follower) follower.AfterRestore();
         }
-        foreach (var child in item.Children) FollowRestore(child);
+        var children = item.Children;
+        for (var k = 0; k < children.Count; k++) FollowRestore(children[k]);
     }
 
     /// <summary>Why the record cannot be applied to the tree as it stands now, or null when it fits object for object.</summary>
@@ -90,9 +93,10 @@ public sealed class LevelControl : Component, ISceneValidation
     {
         var name = names[n++];
         if (item.Image is not null && name.Length > 0 && FindPicture(name) is null) return $"textureName[{n - 1}] \"{name}\" of {item.Path} is no picture under mate1/ or UI/";
-        foreach (var child in item.Children)
+        var children = item.Children;
+        for (var k = 0; k < children.Count; k++)
         {
-            if (UnknownPicture(child, names, ref n) is { } why) return why;
+            if (UnknownPicture(children[k], names, ref n) is { } why) return why;
         }
         return null;
     }

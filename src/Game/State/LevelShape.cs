@@ -12,18 +12,29 @@ public static class LevelShape
     /// <summary>A 64-bit FNV-1a hash of depth and name per object, in hex, and the number of objects.</summary>
     public static (string Hash, int Count) Of(SceneObject root)
     {
-        var hash = 14695981039346656037UL;
+        var hash = Seed;
         var count = 0;
         Walk(root, 0, ref hash, ref count);
-        return (hash.ToString("x16", CultureInfo.InvariantCulture), count);
+        return (Format(hash), count);
     }
+
+    /// <summary>The hash before any object: a walk of its own (the capture's) adds each object with <see cref="Add"/>.</summary>
+    public const ulong Seed = 14695981039346656037UL;
+
+    /// <summary>Adds one object, reached in tree order at this depth below the root.</summary>
+    public static void Add(ref ulong hash, int depth, string name)
+    {
+        Mix(ref hash, (char)depth);
+        foreach (var c in name) Mix(ref hash, c);
+        Mix(ref hash, '\n');
+    }
+
+    public static string Format(ulong hash) => hash.ToString("x16", CultureInfo.InvariantCulture);
 
     private static void Walk(SceneObject o, int depth, ref ulong hash, ref int count)
     {
         count++;
-        Mix(ref hash, (char)depth);
-        foreach (var c in o.Name) Mix(ref hash, c);
-        Mix(ref hash, '\n');
+        Add(ref hash, depth, o.Name);
         var children = o.Children;
         for (var k = 0; k < children.Count; k++) Walk(children[k], depth + 1, ref hash, ref count);
     }
