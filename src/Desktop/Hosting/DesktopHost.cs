@@ -107,6 +107,8 @@ public static class DesktopHost
             renderer.RequestGlyphs(world);
         };
         Startup($"cannot load scene \"{firstScene}\"", () => world.LoadSceneNow(firstScene, prepared));
+        // Uploaded by the first frame; decoding them here as well would do the work twice.
+        StartupWork.Await(work.Pictures);
         var failure = new FrameLoop(window, input, renderer, new AdPresenter(adNetwork, resources, textures, urls, log))
             {
                 ReportFirstFrame = options.ReportFirstFrame,

@@ -25,6 +25,9 @@ public sealed class StartupWork
     public TextureCache Textures { get; }
 
     public Task<(ResourceStore Resources, SceneCatalog Scenes, IPreparedScene First)> Content { get; private set; } = null!;
+    /// <summary>The first scene's pictures decoded; the first frame waits for it.</summary>
+    public Task Pictures { get; private set; } = null!;
+
     public Task<ISaveStore> Preferences { get; private set; } = null!;
     public Task<PreparedFonts> Fonts { get; private set; } = null!;
     public Task<NetworkWatcher> Network { get; private set; } = null!;
@@ -49,9 +52,13 @@ public sealed class StartupWork
             var resources = new ResourceStore(DesktopHost.Startup("cannot find the game's content", () => ContentLocator.Find()));
             var scenes = DesktopHost.Startup("cannot read the list of scenes", () => GameContent.CreateCatalog(resources));
             var prepared = DesktopHost.Startup($"cannot load scene \"{firstScene}\"", () => scenes.Get(firstScene).Prepare());
-            if (prepared is IScenePictures { Pictures: var pictures }) work.Textures.Decode(pictures);
             return (resources, scenes, prepared);
         });
+        // Decoding goes on while the window's thread builds the world and the scene, which need no pictures yet.
+        work.Pictures = work.Content.ContinueWith(content =>
+        {
+            if (content.IsCompletedSuccessfully && content.Result.First is IScenePictures { Pictures: var pictures }) work.Textures.Decode(pictures);
+        }, TaskScheduler.Default);
         work.Preferences = Task.Run(() => DesktopHost.Startup("cannot open the preferences", () => PreferenceStoreFactory.Open(dataFolder)));
         work.Fonts = Task.Run(() => FontLibrary.Prepare(FontFinder.Find(FontCachePath(dataFolder))));
         work.Network = Task.Run(() => new NetworkWatcher(options.Offline));
@@ -67,4 +74,6 @@ public sealed class StartupWork
     /// for other threads: the first frame needs what they make.
     /// </summary>
     public static T Await<T>(Task<T> step) => step.GetAwaiter().GetResult();
+
+    public static void Await(Task step) => step.GetAwaiter().GetResult();
 }
