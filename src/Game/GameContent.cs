@@ -16,4 +16,7 @@ public static class GameContent
 
     /// <summary>Every error of every shipped scene; empty when the content is sound.</summary>
     public static IReadOnlyList<string> Validate(ResourceStore resources) => SceneFiles.ValidateAll(resources, Registry);
+
+    /// <summary>Every warning of every shipped scene: things that load but look like mistakes.</summary>
+    public static IReadOnlyList<string> Warnings(ResourceStore resources) => SceneFiles.WarningsAll(resources, Registry);
 }

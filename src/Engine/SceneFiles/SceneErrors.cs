@@ -8,12 +8,18 @@ internal sealed class SceneErrors
     public static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, MaxDepth = 512 };
 
     private readonly List<string> list = new();
+    private readonly List<string> warnings = new();
 
     public SceneErrors(string file) => File = file;
 
     public string File { get; }
     public int Count => list.Count;
     public IReadOnlyList<string> List => list;
+
+    /// <summary>What works but is likely a mistake; never stops a scene from loading.</summary>
+    public IReadOnlyList<string> Warnings => warnings;
+
+    public void WarnAt(string where, string message) => warnings.Add($"{File}: {where}: {message}");
 
     public void At(string where, string message) => list.Add($"{File}: {where}: {message}");
 

@@ -24,6 +24,9 @@ public sealed class SceneFileSource : ISceneSource
 
     public string Name { get; }
 
+    /// <summary>The warnings of the last <see cref="Prepare"/>: things that load but are likely mistakes.</summary>
+    public IReadOnlyList<string> Warnings { get; private set; } = Array.Empty<string>();
+
     /// <summary>How errors name the file: relative to the content folder's parent when inside it ("content/scenes/start.json").</summary>
     public string DisplayPath { get; }
 
@@ -43,6 +46,7 @@ public sealed class SceneFileSource : ISceneSource
         var plan = new SceneFileReader(errors, resources, registry).Read(text, Name);
         errors.ThrowIfAny();
         ScratchValidation.Run(plan!, Name, sceneNames, resources, errors);
+        Warnings = errors.Warnings.ToArray();
         errors.ThrowIfAny();
         return new PreparedSceneFile(plan!);
     }

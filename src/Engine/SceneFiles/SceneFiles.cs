@@ -37,6 +37,25 @@ public static class SceneFiles
         return all;
     }
 
+    /// <summary>Every warning of every listed scene that passes its checks; empty when nothing looks amiss.</summary>
+    public static IReadOnlyList<string> WarningsAll(ResourceStore resources, ComponentRegistry registry)
+    {
+        var (sources, _) = ReadList(resources, registry);
+        var all = new List<string>();
+        foreach (var source in sources)
+        {
+            try
+            {
+                source.Prepare();
+            }
+            catch (SceneFileException)
+            {
+            }
+            all.AddRange(source.Warnings);
+        }
+        return all;
+    }
+
     /// <summary>The sources of the listed scenes that have a file, and the list's own errors.</summary>
     private static (List<SceneFileSource> sources, SceneErrors errors) ReadList(ResourceStore resources, ComponentRegistry registry)
     {

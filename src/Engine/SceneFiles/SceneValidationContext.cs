@@ -23,4 +23,7 @@ public sealed class SceneValidationContext
 
     /// <summary>Reports a problem; it is listed as "FILE: /Path/To/Object#Type: message".</summary>
     public void Error(Component where, string message) => errors.At(where.ToString(), message);
+
+    /// <summary>Reports something that works but is likely a mistake; the scene still loads.</summary>
+    public void Warn(Component where, string message) => errors.WarnAt(where.ToString(), message);
 }

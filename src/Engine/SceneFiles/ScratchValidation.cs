@@ -32,6 +32,7 @@ internal static class ScratchValidation
                 context.Error(component, $"validation threw {e.GetType().Name}: {e.Message}");
             }
         }
+        DeadSpots.Report(map.Objects, errors);
     }
 
     private static Exception Unwrap(Exception e) => e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
