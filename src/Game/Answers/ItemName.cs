@@ -35,7 +35,8 @@ public sealed class ItemName : Component, IAnswersTaps, ISceneValidation
     /// <summary>Runs on every tap of the item's button; in the bar that tap selects it, so its name is said.</summary>
     public void OnTap()
     {
-        if (!InBar || Caption.Current is not { } caption) return;
+        // The pickup opens the close-up, which shows the name itself.
+        if (!InBar || Item?.PropsXX is { SceneObject.ActiveSelf: true } || Caption.Current is not { } caption) return;
         caption.Say(Label(caption.usedUp));
     }
 

@@ -13,6 +13,8 @@ public sealed class ZoomCaption : Component, ISceneValidation
     protected override void OnFrame()
     {
         if (zoom is null || label is null) return;
+        // The close-up names its item; a line said before it opened would only sit on top of it.
+        if (zoom.SceneObject.ActiveSelf && Caption.Current is { Line.Length: > 0 } caption) caption.Clear();
         var shown = Shown();
         label.Value = shown?.Label(Caption.Current?.usedUp ?? "") ?? "";
         if (note is not null) note.Value = shown is { HasStepsLeft: true } ? shown.stepNote : "";
