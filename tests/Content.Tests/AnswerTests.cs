@@ -1,0 +1,135 @@
+using EscapeRoom.Engine;
+using EscapeRoom.Game;
+
+namespace EscapeRoom.Content.Tests;
+
+/// <summary>Every tap in the room gets an answer, and an answer alone changes nothing that is saved.</summary>
+public sealed class AnswerTests : IDisposable
+{
+    private readonly ShippedGame game = new();
+
+    public AnswerTests()
+    {
+        game.Enter("/Canvas/NewGame");
+        // The first pickup writes the archive and the item keys; every comparison below starts from there.
+        game.PickUp("/Canvas/Room/Note");
+        game.Host.RunFrame();
+    }
+
+    private HeadlessHost Host => game.Host;
+
+    private Caption Caption => Caption.Current ?? throw new InvalidOperationException("the level has no caption");
+
+    private IEnumerable<T> Tappable<T>() where T : Component =>
+        Host.World.Roots.SelectMany(Descendants).Select(o => o.GetComponent<T>()).OfType<T>().Where(c => Host.CanTap(c.SceneObject.Path));
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject o) => new[] { o }.Concat(o.Children.SelectMany(Descendants));
+
+    [Fact]
+    public void A_look_at_any_scenery_shows_its_line_and_leaves_the_save_byte_for_byte()
+    {
+        var remarks = Tappable<Remark>().ToList();
+        Assert.True(remarks.Count >= 9, $"only {remarks.Count} things in the room can be looked at");
+        foreach (var remark in remarks)
+        {
+            var before = game.Saved();
+            Host.Tap(remark.SceneObject);
+            Assert.Equal(remark.line, Caption.Line);
+            Host.RunSeconds(0.5);
+            Assert.Equal(before, game.Saved());
+        }
+    }
+
+    [Fact]
+    public void A_locked_thing_rattles_with_its_sound_lands_back_in_place_and_saves_nothing()
+    {
+        var rattles = Tappable<Rattle>().ToList();
+        Assert.Contains(rattles, r => r.SceneObject.Name == "DoorClosed");
+        Assert.Contains(rattles, r => r.SceneObject.Name == "Knob");
+        foreach (var rattle in rattles)
+        {
+            var shaken = rattle.target ?? rattle.SceneObject;
+            var rest = shaken.Rect.LocalPosition;
+            var before = game.Saved();
+            Host.Audio.Clear();
+            Host.Tap(rattle.SceneObject);
+            Host.RunFrames(3);
+            Assert.True(Shaker.Current!.IsShaking(shaken));
+            Assert.NotEqual(rest, shaken.Rect.LocalPosition);
+            Assert.Contains(Host.Audio.HeardOneShots, e => e.Clip == Volume.volume!.oun[rattle.sound]!.Name);
+            Assert.Equal(rattle.line, Caption.Line);
+            Host.RunSeconds(1);
+            Assert.Equal(rest, shaken.Rect.LocalPosition);
+            Assert.Equal(before, game.Saved());
+        }
+    }
+
+    [Fact]
+    public void A_wrong_item_is_turned_away_put_down_and_nothing_new_is_saved()
+    {
+        game.PickUp("/Canvas/Room/Screwdriver");
+        game.Tap("/Canvas/Hud/Bar/Screwdriver");
+        var screwdriver = game.At("/Canvas/Hud/Bar/Screwdriver");
+        Host.RunFrame();
+        var before = game.Saved();
+        Host.Audio.Clear();
+
+        Host.Tap("/Canvas/Room/DoorClosed");
+        Assert.Equal(Caption.refusal, Caption.Line);
+        Assert.Contains(Host.Audio.HeardOneShots, e => e.Clip == Volume.volume!.oun[Caption.refusalSound]!.Name);
+        Assert.True(Shaker.Current!.IsShaking(screwdriver));
+        Assert.False(Shaker.Current.IsShaking(game.At("/Canvas/Room/DoorClosed")), "the door is not what was tried");
+        Assert.Null(Caption.HeldItem());
+        Assert.False(game.At("/Canvas/Room/DrawerClosed/Plate/PlateTarget").ActiveSelf);
+
+        Host.RunSeconds(1);
+        Assert.Equal(0, screwdriver.Rect.RotationZ);
+        Assert.Equal(ItemColors.InBar, screwdriver.Image!.Color);
+        Assert.Equal(before, game.Saved());
+
+        // Put down, the next tap on the door is a plain look again.
+        Host.Tap("/Canvas/Room/DoorClosed");
+        Assert.Equal(game.At("/Canvas/Room/DoorClosed").GetComponent<Rattle>()!.line, Caption.Line);
+
+        // The same comparison does see a real use.
+        game.Tap("/Canvas/Hud/Bar/Screwdriver", "/Canvas/Room/DrawerClosed/Plate/PlateTarget");
+        Assert.NotEqual(before, game.Saved());
+    }
+
+    [Fact]
+    public void An_item_says_its_name_when_selected_and_in_the_close_up_and_says_when_it_is_used_up()
+    {
+        var zoomName = game.At("/Canvas/Hud/ZoomName").Text!;
+        game.Tap("/Canvas/Room/Screwdriver");
+        Host.RunFrame();
+        Assert.Equal("Screwdriver", zoomName.Value);
+        game.Tap("/Canvas/Hud/Zoom/Close", "/Canvas/Hud/Bar/Screwdriver");
+        Assert.Equal("Screwdriver", Caption.Line);
+
+        game.Tap("/Canvas/Room/DrawerClosed/Plate/PlateTarget", "/Canvas/Hud/Bar/Note", "/Canvas/Hud/Bar/Screwdriver");
+        Assert.Equal("Screwdriver (used up)", Caption.Line);
+        Host.Tap(Caption.frame!);
+        Host.RunFrame();
+        Assert.Equal("Screwdriver (used up)", zoomName.Value);
+        Assert.Equal("", Caption.Line);
+    }
+
+    [Fact]
+    public void The_close_up_tells_that_the_note_unfolds_until_it_lies_open()
+    {
+        var note = game.At("/Canvas/Hud/ZoomNote").Text!;
+        game.Tap("/Canvas/Hud/Bar/Note");
+        Host.Tap(Caption.frame!);
+        for (var step = 0; step < 3; step++)
+        {
+            Host.RunFrame();
+            Assert.Equal("Tap the note to unfold it", note.Value);
+            Host.Tap("/Canvas/Hud/Zoom");
+        }
+        Host.RunFrame();
+        Assert.Equal("", note.Value);
+        Assert.Equal("Folded note", game.At("/Canvas/Hud/ZoomName").Text!.Value);
+    }
+
+    public void Dispose() => game.Dispose();
+}

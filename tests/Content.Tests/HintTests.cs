@@ -1,0 +1,121 @@
+using EscapeRoom.Engine;
+using EscapeRoom.Game;
+
+namespace EscapeRoom.Content.Tests;
+
+/// <summary>The hint follows the room's state through the walkthrough and only ever names a step that can be taken now.</summary>
+public sealed class HintTests : IDisposable
+{
+    private readonly ShippedGame game = new();
+
+    public HintTests() => game.Enter("/Canvas/NewGame");
+
+    private HeadlessHost Host => game.Host;
+
+    private HintPanel Panel => game.At("/Canvas/Hud").GetComponent<HintPanel>()!;
+
+    private Text Label => game.At("/Canvas/Hud/HintBox/Label").Text!;
+
+    /// <summary>Asks for a hint, then for the next step, and returns which entry answered.</summary>
+    private int AskBothLevels()
+    {
+        Host.Tap("/Canvas/Hud/HintButton");
+        var entry = Panel.Showing ?? throw new InvalidOperationException("no hint for this state: " + Label.Value);
+        Assert.Equal(HintLevel.Nudge, Panel.Level);
+        Assert.Equal(entry.nudge, Label.Value);
+        Assert.True(entry.moves.Any(m => m is not null && Host.CanTap(m.Path)),
+            $"the hint \"{entry.nudge}\" names no tap that can be made now ({string.Join(", ", entry.moves.Select(m => m?.Path))})");
+
+        Host.Tap("/Canvas/Hud/HintBox/More");
+        Assert.Equal(HintLevel.Step, Panel.Level);
+        Assert.Equal(entry.step, Label.Value);
+        Assert.Same(entry, Panel.Showing);
+        Assert.False(game.At("/Canvas/Hud/HintBox/More").ActiveSelf);
+        Host.Tap("/Canvas/Hud/HintBox/Close");
+        Assert.False(game.At("/Canvas/Hud/HintBox").ActiveSelf);
+        return Array.IndexOf(Panel.entries, entry);
+    }
+
+    [Fact]
+    public void At_every_stage_of_the_walkthrough_the_hint_is_the_next_possible_step()
+    {
+        var stages = new List<int> { AskBothLevels() };
+
+        game.Tap("/Canvas/Room/Note");
+        Host.Tap("/Canvas/Hud/Zoom/Close");
+        stages.Add(AskBothLevels());
+
+        game.Tap("/Canvas/Hud/Bar/Note");
+        Host.Tap(Caption.Current!.frame!);
+        for (var step = 0; step < 3; step++) Host.Tap("/Canvas/Hud/Zoom");
+        Host.Tap("/Canvas/Hud/Zoom/Close");
+        stages.Add(AskBothLevels());
+
+        game.PickUp("/Canvas/Room/Screwdriver");
+        stages.Add(AskBothLevels());
+
+        game.Tap("/Canvas/Hud/Bar/Screwdriver", "/Canvas/Room/DrawerClosed/Plate/PlateTarget");
+        stages.Add(AskBothLevels());
+
+        game.Tap("/Canvas/Room/DrawerClosed/LockSpot");
+        foreach (var (arrow, turns) in new[] { (0, 1), (1, 2), (2, 3) })
+        {
+            for (var t = 0; t < turns; t++) Host.Tap($"/Canvas/Room/LockPanel/Arrow{arrow}");
+        }
+        Host.RunSeconds(0.8);
+        stages.Add(AskBothLevels());
+
+        game.PickUp("/Canvas/Room/Key");
+        stages.Add(AskBothLevels());
+
+        game.Tap("/Canvas/Hud/Bar/Key", "/Canvas/Room/DoorClosed/DoorTarget");
+        stages.Add(AskBothLevels());
+
+        Assert.Equal(Enumerable.Range(0, Panel.entries.Length), stages);
+    }
+
+    [Fact]
+    public void The_puzzle_comes_from_the_state_not_from_the_order_of_play()
+    {
+        // Screwdriver first: the note still lies on the floor, so the hint is still about the note.
+        game.PickUp("/Canvas/Room/Screwdriver");
+        Assert.Equal(0, AskBothLevels());
+        game.PickUp("/Canvas/Room/Note");
+        var next = AskBothLevels();
+        Assert.Same(Panel.entries[next], ConditionHints.Instance.Current(Panel.entries));
+        Assert.NotNull(Panel.entries[next].unfolding.FirstOrDefault());
+    }
+
+    [Fact]
+    public void An_open_hint_closes_by_itself_once_its_step_is_done_and_saves_nothing()
+    {
+        var before = game.Saved();
+        Host.Tap("/Canvas/Hud/HintButton");
+        Host.Tap("/Canvas/Hud/HintBox/More");
+        Host.RunFrame();
+        Assert.Equal(before, game.Saved());
+
+        Host.Tap("/Canvas/Room/Note");
+        Host.RunFrame();
+        Assert.False(game.At("/Canvas/Hud/HintBox").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_different_source_can_decide_the_puzzle()
+    {
+        Panel.Source = new Fixed(Panel.entries[^1]);
+        Host.Tap("/Canvas/Hud/HintButton");
+        Assert.Equal(Panel.entries[^1].nudge, Label.Value);
+        Panel.Source = new Fixed(null);
+        Host.Tap("/Canvas/Hud/HintButton");
+        Assert.Equal(Panel.nothing, Label.Value);
+        Assert.False(game.At("/Canvas/Hud/HintBox/More").ActiveSelf);
+    }
+
+    private sealed class Fixed(HintEntry? entry) : IHintSource
+    {
+        public HintEntry? Current(IReadOnlyList<HintEntry> entries) => entry;
+    }
+
+    public void Dispose() => game.Dispose();
+}
