@@ -106,7 +106,15 @@ public sealed class AnswerTests : IDisposable
         game.Tap("/Canvas/Hud/Zoom/Close", "/Canvas/Hud/Bar/Screwdriver");
         Assert.Equal("Screwdriver", Caption.Line);
 
-        game.Tap("/Canvas/Room/DrawerClosed/Plate/PlateTarget", "/Canvas/Hud/Bar/Note", "/Canvas/Hud/Bar/Screwdriver");
+        game.Tap("/Canvas/Room/DrawerClosed/Plate/PlateTarget");
+        Host.RunFrame();
+        Assert.Equal("Screwdriver (used up)", Caption.Line);
+
+        // Still under the frame, a used-up item is not tried on the door: the door answers as it always does.
+        Host.Tap("/Canvas/Room/DoorClosed");
+        Assert.Equal(game.At("/Canvas/Room/DoorClosed").GetComponent<Rattle>()!.line, Caption.Line);
+
+        game.Tap("/Canvas/Hud/Bar/Note", "/Canvas/Hud/Bar/Screwdriver");
         Assert.Equal("Screwdriver (used up)", Caption.Line);
         Host.Tap(Caption.frame!);
         Host.RunFrame();

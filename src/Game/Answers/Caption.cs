@@ -49,9 +49,10 @@ public sealed class Caption : Component, ISceneValidation
         box?.SetActive(false);
     }
 
-    /// <summary>The item under the shown selection frame, or null when nothing is in hand.</summary>
+    /// <summary>The item under the shown selection frame, or null when nothing is in hand; a used-up item is not tried on anything.</summary>
     public Props_button? HeldItem() =>
-        frame is { ActiveInHierarchy: true } && frame.Parent?.GetComponent<Props_button>() is { } item && item.itm == frame ? item : null;
+        frame is { ActiveInHierarchy: true } && frame.Parent?.GetComponent<Props_button>() is { } item && item.itm == frame
+        && item.SceneObject.Image?.Color != ItemColors.Spent ? item : null;
 
     /// <summary>
     /// With an item in hand, a tap on something it is not meant for is turned away: the item shakes, a short sound

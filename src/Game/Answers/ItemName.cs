@@ -15,6 +15,7 @@ public sealed class ItemName : Component, IAnswersTaps, ISceneValidation
     public bool leaveWhenSpent;
 
     private Props_button? item;
+    private bool? wasSpent;
 
     public Props_button? Item => item ??= SceneObject.GetComponent<Props_button>();
 
@@ -42,7 +43,11 @@ public sealed class ItemName : Component, IAnswersTaps, ISceneValidation
 
     protected override void OnFrame()
     {
-        if (!leaveWhenSpent || !InBar || !IsSpent || Item?.sx is not { } used) return;
+        // Said once, at the use that spends the item; an item that starts the level spent says nothing.
+        var spent = IsSpent;
+        if (spent && wasSpent == false && InBar && Caption.Current is { } caption) caption.Say(Label(caption.usedUp));
+        wasSpent = spent;
+        if (!leaveWhenSpent || !InBar || !spent || Item?.sx is not { } used) return;
         if (Item.itm is { } frame && frame.Parent == SceneObject) frame.SetActive(false);
         SceneObject.SetParent(used, keepWorldPosition: false);
     }
