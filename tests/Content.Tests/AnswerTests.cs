@@ -139,5 +139,28 @@ public sealed class AnswerTests : IDisposable
         Assert.Equal("Folded note", game.At("/Canvas/Hud/ZoomName").Text!.Value);
     }
 
+    [Fact]
+    public void The_solved_lock_shows_its_success_before_it_opens()
+    {
+        game.PickUp("/Canvas/Room/Screwdriver");
+        game.Tap("/Canvas/Hud/Bar/Screwdriver", "/Canvas/Room/DrawerClosed/Plate/PlateTarget", "/Canvas/Room/DrawerClosed/LockSpot");
+        var cue = game.At("/Canvas/Room/LockPanel/Solved");
+        foreach (var (arrow, turns) in new[] { (0, 1), (1, 2), (2, 3) })
+        {
+            for (var t = 0; t < turns; t++)
+            {
+                Assert.False(cue.ActiveSelf, "the cue showed before the lock was solved");
+                Host.Tap($"/Canvas/Room/LockPanel/Arrow{arrow}");
+            }
+        }
+        // The solving tap's capture still holds the lock as it was; the cue comes a frame later.
+        Assert.False(cue.ActiveSelf);
+        Host.RunFrame();
+        Assert.True(cue.ActiveInHierarchy);
+        Host.RunSeconds(0.8);
+        Assert.False(game.At("/Canvas/Room/LockPanel").ActiveSelf);
+        Assert.True(game.At("/Canvas/Room/DrawerOpen").ActiveSelf);
+    }
+
     public void Dispose() => game.Dispose();
 }

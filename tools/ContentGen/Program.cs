@@ -29,6 +29,7 @@ var pictures = new (string Path, Func<Picture> Make)[]
     ("UI/close.png", UiArt.Close),
     ("UI/back.png", UiArt.Back),
     ("UI/hint.png", UiArt.Hint),
+    ("UI/solved.png", UiArt.SolvedGlow),
     ("UI/lock_panel.png", LockArt.Panel),
     ("UI/arrow.png", LockArt.Dial),
     ("UI/shade.png", UiArt.Shade),

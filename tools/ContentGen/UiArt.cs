@@ -229,6 +229,22 @@ internal static class UiArt
         return pic;
     }
 
+    /// <summary>The glow a lock's dials take when the right combination is set.</summary>
+    public static Picture SolvedGlow()
+    {
+        var pic = new Picture(1040, 260);
+        var c = pic.Canvas;
+        using var band = RoundRect(Box(520, 130, 980, 200), 40);
+        using (var glow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 22, Color = Hex(0x9CFF7A, 200), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 12) })
+        {
+            c.DrawPath(band, glow);
+        }
+
+        Fill(c, band, Hex(0x9CFF7A, 40));
+        Stroke(c, band, Hex(0xE8FFD8, 230), 5);
+        return pic;
+    }
+
     public static Picture Sound(bool on)
     {
         var pic = new Picture(100, 100);

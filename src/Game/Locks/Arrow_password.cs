@@ -16,6 +16,9 @@ public sealed class Arrow_password : Component, ISceneValidation
     public SceneObject? Open;
     public string num = "";
 
+    /// <summary>The lock's own moment of success, shown from the frame after the solving tap until the panel goes.</summary>
+    public SceneObject? solved;
+
     public void On_Num(int A)
     {
         var entry = new StringBuilder(Direction.Length);
@@ -28,7 +31,11 @@ public sealed class Arrow_password : Component, ISceneValidation
             }
             entry.Append(number[i]);
         }
-        if (num == entry.ToString() && Prompt_information is { ActiveSelf: true }) StartRoutine(delay_time(), nameof(delay_time));
+        if (num == entry.ToString() && Prompt_information is { ActiveSelf: true })
+        {
+            StartRoutine(delay_time(), nameof(delay_time));
+            if (solved is not null) StartRoutine(ShowSolved(solved));
+        }
         Volume.volume?.OnSound(LockOpening.ClickSlot);
     }
 
@@ -40,6 +47,7 @@ public sealed class Arrow_password : Component, ISceneValidation
             if (Direction[i] is { } arrow) arrow.SceneObject.Rect.RotationZ = 0;
             number[i] = 0;
         }
+        solved?.SetActive(false);
     }
 
     public IEnumerator delay_time() => LockOpening.Run(() =>
@@ -48,6 +56,13 @@ public sealed class Arrow_password : Component, ISceneValidation
         SceneObject.SetActive(false);
         Disappear?.SetActive(false);
     });
+
+    // Not in the solving tap itself: that tap's capture must still hold the lock as it was.
+    private static IEnumerator ShowSolved(SceneObject cue)
+    {
+        yield return Wait.NextFrame;
+        cue.SetActive(true);
+    }
 
     // A quarter turn clockwise, kept in [0, 360) so four turns land exactly where they started.
     private static float Turn(float degrees)
