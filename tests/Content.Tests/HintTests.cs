@@ -71,19 +71,27 @@ public sealed class HintTests : IDisposable
         game.Tap("/Canvas/Hud/Bar/Key", "/Canvas/Room/DoorClosed/DoorTarget");
         stages.Add(AskBothLevels());
 
-        Assert.Equal(Enumerable.Range(0, Panel.entries.Length), stages);
+        // Each stage had a hint of its own, and every hint of the room was met on the way.
+        Assert.Equal(stages.Count, stages.Distinct().Count());
+        Assert.Equal(Panel.entries.Length, stages.Count);
     }
 
     [Fact]
     public void The_puzzle_comes_from_the_state_not_from_the_order_of_play()
     {
-        // Screwdriver first: the note still lies on the floor, so the hint is still about the note.
+        // The drawer opened without ever reading the note: the hint is the key, not a way back to the note.
         game.PickUp("/Canvas/Room/Screwdriver");
-        Assert.Equal(0, AskBothLevels());
-        game.PickUp("/Canvas/Room/Note");
-        var next = AskBothLevels();
-        Assert.Same(Panel.entries[next], ConditionHints.Instance.Current(Panel.entries));
-        Assert.NotNull(Panel.entries[next].unfolding.FirstOrDefault());
+        var aboutTheNote = Panel.entries[AskBothLevels()];
+        Assert.Contains(game.At("/Canvas/Room/Note"), aboutTheNote.lying);
+        game.Tap("/Canvas/Hud/Bar/Screwdriver", "/Canvas/Room/DrawerClosed/Plate/PlateTarget", "/Canvas/Room/DrawerClosed/LockSpot");
+        foreach (var (arrow, turns) in new[] { (0, 1), (1, 2), (2, 3) })
+        {
+            for (var t = 0; t < turns; t++) Host.Tap($"/Canvas/Room/LockPanel/Arrow{arrow}");
+        }
+        Host.RunSeconds(0.8);
+        var next = Panel.entries[AskBothLevels()];
+        Assert.Contains(game.At("/Canvas/Room/Key"), next.lying);
+        Assert.Equal("Room", game.At("/Canvas/Room/Note").Parent!.Name);
     }
 
     [Fact]
