@@ -5,7 +5,14 @@ internal sealed class PreparedSceneFile : IPreparedScene
 {
     private readonly ScenePlan plan;
 
-    public PreparedSceneFile(ScenePlan plan) => this.plan = plan;
+    public PreparedSceneFile(ScenePlan plan, IReadOnlyList<string> warnings)
+    {
+        this.plan = plan;
+        Warnings = warnings;
+    }
+
+    /// <summary>What the checks found likely amiss; the world logs it when the scene is shown.</summary>
+    public IReadOnlyList<string> Warnings { get; }
 
     // A batch of its own, so no callback runs on a half-built scene even when called outside a scene switch.
     public void Build(World world) => world.Build(() => PlanBuilder.Build(world, plan, inert: false));

@@ -48,7 +48,7 @@ public sealed class SceneFileSource : ISceneSource
         ScratchValidation.Run(plan!, Name, sceneNames, resources, errors);
         Warnings = errors.Warnings.ToArray();
         errors.ThrowIfAny();
-        return new PreparedSceneFile(plan!);
+        return new PreparedSceneFile(plan!, Warnings);
     }
 
     public override string ToString() => DisplayPath;
