@@ -120,6 +120,24 @@ public sealed class HintTests : IDisposable
         Assert.False(game.At("/Canvas/Hud/HintBox/More").ActiveSelf);
     }
 
+    [Fact]
+    public void A_source_that_knows_the_first_winning_tap_picks_the_entry_holding_it()
+    {
+        SceneObject? first = game.At("/Canvas/Room/Screwdriver");
+        Panel.Source = new FirstMoveHints(() => first);
+        Host.Tap("/Canvas/Hud/HintButton");
+        Assert.Contains(game.At("/Canvas/Room/Screwdriver"), Panel.Showing!.moves);
+        Assert.NotSame(ConditionHints.Instance.Current(Panel.entries), Panel.Showing);
+
+        // A tap no entry names, or none at all: the data's conditions answer.
+        foreach (var unknown in new[] { game.At("/Canvas/Room/Scenery/Lamp"), null })
+        {
+            first = unknown;
+            Host.Tap("/Canvas/Hud/HintButton");
+            Assert.Same(ConditionHints.Instance.Current(Panel.entries), Panel.Showing);
+        }
+    }
+
     private sealed class Fixed(HintEntry? entry) : IHintSource
     {
         public HintEntry? Current(IReadOnlyList<HintEntry> entries) => entry;
