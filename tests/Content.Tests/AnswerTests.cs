@@ -136,7 +136,7 @@ public sealed class AnswerTests : IDisposable
         }
         Host.RunFrame();
         Assert.Equal("", note.Value);
-        Assert.Equal("Folded note", game.At("/Canvas/Hud/ZoomName").Text!.Value);
+        Assert.Equal("Note", game.At("/Canvas/Hud/ZoomName").Text!.Value);
     }
 
     [Fact]
