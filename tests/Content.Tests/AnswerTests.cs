@@ -18,7 +18,7 @@ public sealed class AnswerTests : IDisposable
 
     private HeadlessHost Host => game.Host;
 
-    private Caption Caption => Caption.Current ?? throw new InvalidOperationException("the level has no caption");
+    private Caption Caption => Caption.In(Host.World) ?? throw new InvalidOperationException("the level has no caption");
 
     private IEnumerable<T> Tappable<T>() where T : Component =>
         Host.World.Roots.SelectMany(Descendants).Select(o => o.GetComponent<T>()).OfType<T>().Where(c => Host.CanTap(c.SceneObject.Path));
@@ -54,7 +54,7 @@ public sealed class AnswerTests : IDisposable
             Host.Audio.Clear();
             Host.Tap(rattle.SceneObject);
             Host.RunFrames(3);
-            Assert.True(Shaker.Current!.IsShaking(shaken));
+            Assert.True(Shaker.In(Host.World)!.IsShaking(shaken));
             Assert.NotEqual(rest, shaken.Rect.LocalPosition);
             Assert.Contains(Host.Audio.HeardOneShots, e => e.Clip == Volume.volume!.oun[rattle.sound]!.Name);
             Assert.Equal(rattle.line, Caption.Line);
@@ -77,8 +77,9 @@ public sealed class AnswerTests : IDisposable
         Host.Tap("/Canvas/Room/DoorClosed");
         Assert.Equal(Caption.refusal, Caption.Line);
         Assert.Contains(Host.Audio.HeardOneShots, e => e.Clip == Volume.volume!.oun[Caption.refusalSound]!.Name);
-        Assert.True(Shaker.Current!.IsShaking(screwdriver));
-        Assert.False(Shaker.Current.IsShaking(game.At("/Canvas/Room/DoorClosed")), "the door is not what was tried");
+        var shaker = Shaker.In(Host.World)!;
+        Assert.True(shaker.IsShaking(screwdriver));
+        Assert.False(shaker.IsShaking(game.At("/Canvas/Room/DoorClosed")), "the door is not what was tried");
         Assert.Null(Caption.HeldItem());
         Assert.False(game.At("/Canvas/Room/DrawerClosed/Plate/PlateTarget").ActiveSelf);
 

@@ -46,7 +46,7 @@ public sealed class HintTests : IDisposable
         stages.Add(AskBothLevels());
 
         game.Tap("/Canvas/Hud/Bar/Note");
-        Host.Tap(Caption.Current!.frame!);
+        Host.Tap(Caption.In(Host.World)!.frame!);
         for (var step = 0; step < 3; step++) Host.Tap("/Canvas/Hud/Zoom");
         Host.Tap("/Canvas/Hud/Zoom/Close");
         stages.Add(AskBothLevels());

@@ -23,8 +23,8 @@ public sealed class Caption : Component, ISceneValidation
 
     protected override void OnCreated() => instance = this;
 
-    /// <summary>The caption of the current world, if it has one.</summary>
-    public static Caption? Current => instance is { IsDestroyed: false } c ? c : null;
+    /// <summary>The caption of <paramref name="world"/>, if it has one (the static field may still name an older world's).</summary>
+    public static Caption? In(World world) => instance is { IsDestroyed: false } c && c.World == world ? c : null;
 
     public string Line => box is { ActiveSelf: true } && label is not null ? label.Value : "";
 
@@ -61,7 +61,7 @@ public sealed class Caption : Component, ISceneValidation
     public bool TryRefuse()
     {
         if (HeldItem() is not { } item) return false;
-        Shaker.Current?.Shake(item.SceneObject);
+        Shaker.In(World)?.Shake(item.SceneObject);
         if (refusalSound >= 0) Volume.volume?.OnSound(refusalSound);
         Say(refusal);
         PutDown(item);

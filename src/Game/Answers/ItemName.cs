@@ -37,7 +37,7 @@ public sealed class ItemName : Component, IAnswersTaps, ISceneValidation
     public void OnTap()
     {
         // The pickup opens the close-up, which shows the name itself.
-        if (!InBar || Item?.PropsXX is { SceneObject.ActiveSelf: true } || Caption.Current is not { } caption) return;
+        if (!InBar || Item?.PropsXX is { SceneObject.ActiveSelf: true } || Caption.In(World) is not { } caption) return;
         caption.Say(Label(caption.usedUp));
     }
 
@@ -45,7 +45,7 @@ public sealed class ItemName : Component, IAnswersTaps, ISceneValidation
     {
         // Said once, at the use that spends the item; an item that starts the level spent says nothing.
         var spent = IsSpent;
-        if (spent && wasSpent == false && InBar && Caption.Current is { } caption) caption.Say(Label(caption.usedUp));
+        if (spent && wasSpent == false && InBar && Caption.In(World) is { } caption) caption.Say(Label(caption.usedUp));
         wasSpent = spent;
         if (!leaveWhenSpent || !InBar || !spent || Item?.sx is not { } used) return;
         if (Item.itm is { } frame && frame.Parent == SceneObject) frame.SetActive(false);

@@ -12,7 +12,7 @@ public sealed class Rattle : TapAnswer, ISceneValidation
 
     protected override void Answer(Caption? caption)
     {
-        Shaker.Current?.Shake(target ?? SceneObject);
+        Shaker.In(World)?.Shake(target ?? SceneObject);
         if (sound >= 0) Volume.volume?.OnSound(sound);
         if (line.Length > 0) caption?.Say(line);
     }

@@ -20,7 +20,7 @@ public sealed class Shaker : Component
 
     protected override void OnCreated() => instance = this;
 
-    public static Shaker? Current => instance is { IsDestroyed: false } s ? s : null;
+    public static Shaker? In(World world) => instance is { IsDestroyed: false } s && s.World == world ? s : null;
 
     public bool IsShaking(SceneObject o) => resting.ContainsKey(o);
 

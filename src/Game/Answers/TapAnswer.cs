@@ -12,8 +12,8 @@ public abstract class TapAnswer : Component, IAnswersTaps
 
     public void OnTap()
     {
-        if (Caption.Current is { } caption && caption.TryRefuse()) return;
-        Answer(Caption.Current);
+        if (Caption.In(World) is { } caption && caption.TryRefuse()) return;
+        Answer(Caption.In(World));
     }
 
     protected abstract void Answer(Caption? caption);

@@ -14,9 +14,9 @@ public sealed class ZoomCaption : Component, ISceneValidation
     {
         if (zoom is null || label is null) return;
         // The close-up names its item; a line said before it opened would only sit on top of it.
-        if (zoom.SceneObject.ActiveSelf && Caption.Current is { Line.Length: > 0 } caption) caption.Clear();
+        if (zoom.SceneObject.ActiveSelf && Caption.In(World) is { Line.Length: > 0 } caption) caption.Clear();
         var shown = Shown();
-        label.Value = shown?.Label(Caption.Current?.usedUp ?? "") ?? "";
+        label.Value = shown?.Label(Caption.In(World)?.usedUp ?? "") ?? "";
         if (note is not null) note.Value = shown is { HasStepsLeft: true } ? shown.stepNote : "";
     }
 

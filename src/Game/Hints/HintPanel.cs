@@ -46,7 +46,7 @@ public sealed class HintPanel : Component, ISceneValidation
         if (label is not null) label.Value = showing is null ? nothing : level == HintLevel.Step ? showing.step : showing.nudge;
         more?.SetActive(Level == HintLevel.Nudge && showing!.step.Length > 0);
         panel?.SetActive(true);
-        Caption.Current?.Clear();
+        Caption.In(World)?.Clear();
     }
 
     protected override void OnFrame()
