@@ -68,10 +68,12 @@ public sealed class Caption : Component, ISceneValidation
         return true;
     }
 
+    // What an item that is not selected withdraws, the same the item's own frame step would.
     private void PutDown(Props_button item)
     {
         frame?.SetActive(false);
-        foreach (var target in item.fe) target?.SetActive(false);
+        if (!item.itme && item.fe.Length > 0) item.fe[0]?.SetActive(false);
+        if (item.prop && item.fe.Length > 1) item.fe[1]?.SetActive(false);
     }
 
     public void Validate(SceneValidationContext context)
