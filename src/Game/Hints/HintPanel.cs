@@ -73,6 +73,10 @@ public sealed class HintPanel : Component, ISceneValidation
                     if (list[m] is null) context.Error(this, $"entries[{k}].{what}[{m}] is not set");
                 }
             }
+            foreach (var move in e.moves)
+            {
+                if (move is not null && move.GetComponentInParent<Button>() is null) context.Error(this, $"entries[{k}].moves: {move.Path} has no button, so it is no tap");
+            }
             foreach (var (list, what) in new[] { (e.lying, "lying"), (e.holding, "holding"), (e.unfolding, "unfolding") })
             {
                 foreach (var o in list)
