@@ -78,6 +78,7 @@ public sealed class Caption : Component, ISceneValidation
 
     public void Validate(SceneValidationContext context)
     {
+        TapAnswer.ValidateSound(this, refusalSound, context);
         if (label is null) context.Error(this, "label (the caption's text) is not set");
         if (box is null) context.Error(this, "box (what shows the caption) is not set");
         if (frame is null) context.Error(this, "frame (the items' selection frame) is not set");

@@ -19,6 +19,7 @@ public sealed class Rattle : TapAnswer, ISceneValidation
 
     public void Validate(SceneValidationContext context)
     {
+        TapAnswer.ValidateSound(this, sound, context);
         ValidateButton(context);
         if (sound < 0 && line.Length == 0) context.Error(this, "a rattle needs a sound or a line, or the player hears and reads nothing");
     }

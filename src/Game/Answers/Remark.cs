@@ -16,6 +16,7 @@ public sealed class Remark : TapAnswer, ISceneValidation
 
     public void Validate(SceneValidationContext context)
     {
+        TapAnswer.ValidateSound(this, sound, context);
         ValidateButton(context);
         if (string.IsNullOrWhiteSpace(line)) context.Error(this, "line (what the caption says) is empty");
     }

@@ -22,4 +22,10 @@ public abstract class TapAnswer : Component, IAnswersTaps
     {
         if (SceneObject.Button is null) context.Error(this, "the object has no button to be tapped");
     }
+
+    /// <summary>A sound is a slot of the sound service, or -1 for none.</summary>
+    public static void ValidateSound(Component where, int sound, SceneValidationContext context)
+    {
+        if (sound is < -1 or >= Volume.SlotCount) context.Error(where, $"sound {sound} is no slot (0 to {Volume.SlotCount - 1}, or -1 for none)");
+    }
 }
