@@ -41,6 +41,49 @@ public sealed class AnswerTests : IDisposable
     }
 
     [Fact]
+    public void Every_press_that_reaches_a_button_in_the_room_is_answered_with_a_sound_a_line_or_a_change()
+    {
+        var silent = new List<string>();
+        for (var y = 30; y < Host.Platform.Height; y += 60)
+        {
+            for (var x = 30; x < Host.Platform.Width; x += 60)
+            {
+                var point = new System.Numerics.Vector2(x, y);
+                // The way back to the title answers by leaving, which would end the walk over the room.
+                if (Host.World.ButtonAt(point) is not { SceneObject.Name: not "ToTitle" } button) continue;
+                Caption.Clear();
+                Host.Audio.Clear();
+                var shown = Shown();
+                Host.PressAt(point);
+                var answered = Host.Audio.HeardOneShots.Any() || Caption.Line.Length > 0 || Shown() != shown;
+                if (!answered) silent.Add($"{button.SceneObject.Path} at ({x}, {y})");
+            }
+        }
+        Assert.True(silent.Count == 0, "silent presses: " + string.Join("; ", silent.Distinct()));
+    }
+
+    [Theory]
+    [InlineData("/Canvas/Hud/HintButton", 18)]
+    [InlineData("/Canvas/Room/ToTitle", 2)]
+    [InlineData("/Canvas/Hud/Bar/Note", -1)]
+    public void Sounds_bound_in_the_level_are_heard_after_coming_in_from_the_title(string control, int slot)
+    {
+        if (slot < 0)
+        {
+            // The close-up's close control, bound to the back sound like the way to the title.
+            game.Tap(control);
+            Host.Tap(Caption.frame!);
+            control = "/Canvas/Hud/Zoom/Close";
+            slot = 2;
+        }
+        Host.Audio.Clear();
+        Host.Tap(control);
+        Assert.Contains(Host.Audio.HeardOneShots, e => e.Clip == Volume.volume!.oun[slot]!.Name);
+    }
+
+    private string Shown() => string.Join(",", Host.World.Roots.SelectMany(Descendants).Where(o => o.ActiveInHierarchy).Select(o => o.Path));
+
+    [Fact]
     public void A_locked_thing_rattles_with_its_sound_lands_back_in_place_and_saves_nothing()
     {
         var rattles = Tappable<Rattle>().ToList();

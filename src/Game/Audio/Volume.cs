@@ -41,6 +41,13 @@ public sealed class Volume : Component, ISceneValidation
     /// <summary>Plays slot <paramref name="a"/> once, over whatever is already playing.</summary>
     public void OnSound(int a)
     {
+        // A scene's own copy is destroyed on load in favour of the one kept from the first scene, but the scene's
+        // controls are bound to the copy: play through the kept one, or every bound sound after the title is lost.
+        if (volume is { IsDestroyed: false } kept && kept != this)
+        {
+            kept.OnSound(a);
+            return;
+        }
         if (a < 0 || a >= oun.Length || oun[a] is null)
         {
             World.Log.Error($"sound slot {a} has no clip (the table holds {oun.Length})");
