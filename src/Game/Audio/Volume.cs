@@ -56,7 +56,11 @@ public sealed class Volume : Component, ISceneValidation
         sound?.PlayOneShot(oun[a]);
     }
 
-    public void OnDelay() => StartRoutine(sound_delay(), nameof(sound_delay));
+    public void OnDelay()
+    {
+        if (volume is { IsDestroyed: false } kept && kept != this) kept.OnDelay();
+        else StartRoutine(sound_delay(), nameof(sound_delay));
+    }
 
     public IEnumerator sound_delay()
     {
