@@ -13,7 +13,7 @@ internal static class DeadSpots
     {
         foreach (var o in objects)
         {
-            if (o.Button is not { } button || o.Image is not { RaycastTarget: true, Texture: not null } image) continue;
+            if (o.Button is not { } button || o.Image is not { RaycastTarget: true, Texture: not null }) continue;
             var size = o.Rect.Size * o.Rect.LocalScale;
             if (size.X * size.Y < LargeArea) continue;
             if (button.BoundHandlers.Count > 0 || o.Components.Any(c => c is IAnswersTaps)) continue;

@@ -32,6 +32,7 @@ public sealed class SceneFileSource : ISceneSource
 
     public IPreparedScene Prepare()
     {
+        Warnings = Array.Empty<string>();
         var errors = new SceneErrors(DisplayPath);
         string text;
         try

@@ -37,7 +37,7 @@ public static class SceneFiles
         return all;
     }
 
-    /// <summary>Every warning of every listed scene that passes its checks; empty when nothing looks amiss.</summary>
+    /// <summary>Every warning of every listed scene whose file reads well enough to be checked; empty when nothing looks amiss.</summary>
     public static IReadOnlyList<string> WarningsAll(ResourceStore resources, ComponentRegistry registry)
     {
         var (sources, _) = ReadList(resources, registry);
