@@ -7,7 +7,7 @@ namespace EscapeRoom.Game;
 /// The sound-effect service: one instance for the whole run, playing every effect by its slot through one source.
 /// It also carries the advertising cover's fields.
 /// </summary>
-public sealed class Volume : Component, ISceneValidation
+public sealed partial class Volume : Component, ISceneValidation
 {
     public const int SlotCount = 23;
 
@@ -41,11 +41,10 @@ public sealed class Volume : Component, ISceneValidation
     /// <summary>Plays slot <paramref name="a"/> once, over whatever is already playing.</summary>
     public void OnSound(int a)
     {
-        // A scene's own copy is destroyed on load in favour of the one kept from the first scene, but the scene's
-        // controls are bound to the copy: play through the kept one, or every bound sound after the title is lost.
-        if (volume is { IsDestroyed: false } kept && kept != this)
+        // A level names its own Volume in its scene data; that copy is gone, and the sound belongs to the one service.
+        if (Live() is { } live)
         {
-            kept.OnSound(a);
+            live.OnSound(a);
             return;
         }
         if (a < 0 || a >= oun.Length || oun[a] is null)
@@ -58,9 +57,12 @@ public sealed class Volume : Component, ISceneValidation
 
     public void OnDelay()
     {
-        if (volume is { IsDestroyed: false } kept && kept != this) kept.OnDelay();
+        if (Live() is { } live) live.OnDelay();
         else StartRoutine(sound_delay(), nameof(sound_delay));
     }
+
+    /// <summary>The registered service when this is a later copy that removed itself; null when this is the service.</summary>
+    private Volume? Live() => volume is { IsDestroyed: false } live && live != this && IsDestroyed ? live : null;
 
     public IEnumerator sound_delay()
     {
