@@ -95,6 +95,22 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
+    public void Asking_again_for_the_same_puzzle_gives_the_next_step_and_a_new_puzzle_starts_with_a_nudge()
+    {
+        Host.Tap("/Canvas/Hud/HintButton");
+        var first = Panel.Showing!;
+        Host.Tap("/Canvas/Hud/HintButton");
+        Assert.Equal((HintLevel.Step, first.step), (Panel.Level, Label.Value));
+        Host.Tap("/Canvas/Hud/HintButton");
+        Assert.Equal(HintLevel.Step, Panel.Level);
+
+        game.PickUp("/Canvas/Room/Note");
+        Host.Tap("/Canvas/Hud/HintButton");
+        Assert.NotSame(first, Panel.Showing);
+        Assert.Equal((HintLevel.Nudge, Panel.Showing!.nudge), (Panel.Level, Label.Value));
+    }
+
+    [Fact]
     public void An_open_hint_closes_by_itself_once_its_step_is_done_and_saves_nothing()
     {
         var before = game.Saved();

@@ -28,9 +28,12 @@ public sealed class HintPanel : Component, ISceneValidation
 
     public HintEntry? Showing => panel is { ActiveSelf: true } ? showing : null;
 
-    public void OnHint() => Show(HintLevel.Nudge);
+    /// <summary>The hint control: a nudge first; asked again for the same puzzle, the next step.</summary>
+    public void OnHint() => Show(Showing is not null && Level != HintLevel.None && StillCurrent() ? HintLevel.Step : HintLevel.Nudge);
 
-    public void OnMore() => Show(showing is not null && Source.Current(entries) == showing ? HintLevel.Step : HintLevel.Nudge);
+    public void OnMore() => Show(showing is not null && StillCurrent() ? HintLevel.Step : HintLevel.Nudge);
+
+    private bool StillCurrent() => Source.Current(entries) == showing;
 
     public void OnClose()
     {
