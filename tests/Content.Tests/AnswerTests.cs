@@ -108,35 +108,33 @@ public sealed class AnswerTests : IDisposable
     }
 
     [Fact]
-    public void A_wrong_item_is_turned_away_put_down_and_nothing_new_is_saved()
+    public void A_wrong_item_is_turned_away_and_nothing_new_is_saved()
     {
         game.PickUp("/Canvas/Room/Screwdriver");
         game.Tap("/Canvas/Hud/Bar/Screwdriver");
         var screwdriver = game.At("/Canvas/Hud/Bar/Screwdriver");
         Host.RunFrame();
         var before = game.Saved();
-        Host.Audio.Clear();
 
-        Host.Tap("/Canvas/Room/DoorClosed");
-        Assert.Equal(Caption.refusal, Caption.Line);
-        Assert.Contains(Host.Audio.HeardOneShots, e => e.Clip == Volume.volume!.oun[Caption.refusalSound]!.Name);
-        var shaker = Shaker.In(Host.World)!;
-        Assert.True(shaker.IsShaking(screwdriver));
-        Assert.False(shaker.IsShaking(game.At("/Canvas/Room/DoorClosed")), "the door is not what was tried");
-        Assert.Null(Caption.HeldItem());
-        Assert.False(game.At("/Canvas/Room/DrawerClosed/Plate/PlateTarget").ActiveSelf);
-
-        Host.RunSeconds(1);
-        Assert.Equal(0, screwdriver.Rect.RotationZ);
-        Assert.Equal(ItemColors.InBar, screwdriver.Image!.Color);
-        Assert.Equal(before, game.Saved());
-
-        // Put down, the next tap on the door is a plain look again.
-        Host.Tap("/Canvas/Room/DoorClosed");
-        Assert.Equal(game.At("/Canvas/Room/DoorClosed").GetComponent<Rattle>()!.line, Caption.Line);
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            Host.Audio.Clear();
+            Host.Tap("/Canvas/Room/DoorClosed");
+            Assert.Equal(Caption.refusal, Caption.Line);
+            Assert.Contains(Host.Audio.HeardOneShots, e => e.Clip == Volume.volume!.oun[Caption.refusalSound]!.Name);
+            var shaker = Shaker.In(Host.World)!;
+            Assert.True(shaker.IsShaking(screwdriver));
+            Assert.False(shaker.IsShaking(game.At("/Canvas/Room/DoorClosed")), "the door is not what was tried");
+            Assert.Same(screwdriver.GetComponent<Props_button>(), Caption.HeldItem());
+            Host.RunSeconds(1);
+            Assert.Equal(0, screwdriver.Rect.RotationZ);
+            Assert.Equal(ItemColors.InBar, screwdriver.Image!.Color);
+            Assert.Equal(before, game.Saved());
+        }
 
         // The same comparison does see a real use.
-        game.Tap("/Canvas/Hud/Bar/Screwdriver", "/Canvas/Room/DrawerClosed/Plate/PlateTarget");
+        game.Tap("/Canvas/Room/DrawerClosed/Plate/PlateTarget");
+        Host.RunFrame();
         Assert.NotEqual(before, game.Saved());
     }
 

@@ -56,7 +56,7 @@ public sealed class Caption : Component, ISceneValidation
 
     /// <summary>
     /// With an item in hand, a tap on something it is not meant for is turned away: the item shakes, a short sound
-    /// plays, the line says so, and the item is put down (as after a look at it) so the next tap is a plain look.
+    /// plays and the line says so. The item stays in hand: putting it down would change the glows the room saves.
     /// </summary>
     public bool TryRefuse()
     {
@@ -64,16 +64,7 @@ public sealed class Caption : Component, ISceneValidation
         Shaker.In(World)?.Shake(item.SceneObject);
         if (refusalSound >= 0) Volume.volume?.OnSound(refusalSound);
         Say(refusal);
-        PutDown(item);
         return true;
-    }
-
-    // What an item that is not selected withdraws, the same the item's own frame step would.
-    private void PutDown(Props_button item)
-    {
-        frame?.SetActive(false);
-        if (!item.itme && item.fe.Length > 0) item.fe[0]?.SetActive(false);
-        if (item.prop && item.fe.Length > 1) item.fe[1]?.SetActive(false);
     }
 
     public void Validate(SceneValidationContext context)

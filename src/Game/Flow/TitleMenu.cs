@@ -36,7 +36,7 @@ public sealed class TitleMenu : Component, ISceneValidation
     /// <summary>A game is in progress once the room has been saved or an item collected.</summary>
     public static bool GameInProgress(World world)
     {
-        if (File.Exists(ArchiveFile.PathIn(world))) return true;
+        if (JsonArchiveControl.HasSnapshot(world)) return true;
         for (var i = 0; i < PrefKeys.ItemCount; i++)
         {
             if (world.Preferences.GetInt(PrefKeys.Save(i)) != 0) return true;
