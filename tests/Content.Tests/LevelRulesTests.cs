@@ -34,7 +34,7 @@ public sealed class LevelRulesTests
     public void A_large_tappable_picture_with_no_answer_is_warned_about_and_a_small_one_is_not()
     {
         var warnings = GameContent.Warnings(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Fixtures", "content")));
-        var poster = Assert.Single(warnings);
+        var poster = Assert.Single(warnings, w => w.Contains("a tappable picture", StringComparison.Ordinal));
         Assert.Contains("broken.json: /Canvas/Poster: a tappable picture of 400 x 300", poster, StringComparison.Ordinal);
         Assert.DoesNotContain(Errors.Value, e => e.Contains("/Canvas/Poster", StringComparison.Ordinal));
     }

@@ -17,7 +17,7 @@ internal static class DeadSpots
             var size = o.Rect.Size * o.Rect.LocalScale;
             if (size.X * size.Y < LargeArea) continue;
             if (button.BoundHandlers.Count > 0 || o.Components.Any(c => c is IAnswersTaps)) continue;
-            errors.WarnAt(o.Path, $"a tappable picture of {size.X:0} x {size.Y:0} with nothing bound to its button and no part that answers taps: a tap on it gets no answer");
+            errors.Warn(o.Path, $"a tappable picture of {size.X:0} x {size.Y:0} with nothing bound to its button and no part that answers taps: a tap on it gets no answer");
         }
     }
 }

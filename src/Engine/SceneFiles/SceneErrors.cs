@@ -15,18 +15,10 @@ internal sealed class SceneErrors
     public string File { get; }
     public int Count => list.Count;
     public IReadOnlyList<string> List => list;
-
-    /// <summary>What works but is likely a mistake; never stops a scene from loading.</summary>
     public IReadOnlyList<string> Warnings => warnings;
 
     /// <summary>Longest message kept whole; a check that quotes a huge value is cut rather than copied.</summary>
     public const int MaxMessageLength = 600;
-
-    public void WarnAt(string where, string message)
-    {
-        if (Places is not null && where.StartsWith('$')) where = Places.Translate(where);
-        warnings.Add($"{File}: {Limit(where)}: {Limit(message)}");
-    }
 
     /// <summary>Set once templates are expanded: turns places in the expanded scene into places in the files.</summary>
     public PlaceMap? Places { get; set; }
@@ -35,6 +27,13 @@ internal sealed class SceneErrors
     {
         if (Places is not null && where.StartsWith('$')) where = Places.Translate(where);
         list.Add($"{File}: {Limit(where)}: {Limit(message)}");
+    }
+
+    /// <summary>Something doubtful but not wrong; kept apart from the errors, so the scene still loads.</summary>
+    public void Warn(string where, string message)
+    {
+        if (Places is not null && where.StartsWith('$')) where = Places.Translate(where);
+        warnings.Add($"{File}: {Limit(where)}: {Limit(message)}");
     }
 
     public void Add(string message) => list.Add($"{File}: {Limit(message)}");

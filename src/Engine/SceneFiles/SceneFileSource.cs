@@ -24,11 +24,11 @@ public sealed class SceneFileSource : ISceneSource
 
     public string Name { get; }
 
-    /// <summary>The warnings of the last <see cref="Prepare"/>: things that load but are likely mistakes.</summary>
-    public IReadOnlyList<string> Warnings { get; private set; } = Array.Empty<string>();
-
     /// <summary>How errors name the file: relative to the content folder's parent when inside it ("content/scenes/start.json").</summary>
     public string DisplayPath { get; }
+
+    /// <summary>What the last <see cref="Prepare"/> found doubtful but not wrong, as "FILE: WHERE: message".</summary>
+    public IReadOnlyList<string> Warnings { get; private set; } = Array.Empty<string>();
 
     public IPreparedScene Prepare()
     {

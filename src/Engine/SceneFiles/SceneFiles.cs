@@ -19,7 +19,10 @@ public static class SceneFiles
     }
 
     /// <summary>Every error of the list and of every listed scene (both checks); empty when all is well.</summary>
-    public static IReadOnlyList<string> ValidateAll(ResourceStore resources, ComponentRegistry registry)
+    public static IReadOnlyList<string> ValidateAll(ResourceStore resources, ComponentRegistry registry) => ValidateAll(resources, registry, null);
+
+    /// <summary>As <see cref="ValidateAll(ResourceStore, ComponentRegistry)"/>, also adding every scene's warnings to <paramref name="warnings"/>.</summary>
+    public static IReadOnlyList<string> ValidateAll(ResourceStore resources, ComponentRegistry registry, List<string>? warnings)
     {
         var (sources, errors) = ReadList(resources, registry);
         var all = new List<string>(errors.List);
@@ -33,6 +36,7 @@ public static class SceneFiles
             {
                 all.AddRange(e.Errors);
             }
+            warnings?.AddRange(source.Warnings);
         }
         return all;
     }
@@ -40,20 +44,9 @@ public static class SceneFiles
     /// <summary>Every warning of every listed scene whose file reads well enough to be checked; empty when nothing looks amiss.</summary>
     public static IReadOnlyList<string> WarningsAll(ResourceStore resources, ComponentRegistry registry)
     {
-        var (sources, _) = ReadList(resources, registry);
-        var all = new List<string>();
-        foreach (var source in sources)
-        {
-            try
-            {
-                source.Prepare();
-            }
-            catch (SceneFileException)
-            {
-            }
-            all.AddRange(source.Warnings);
-        }
-        return all;
+        var warnings = new List<string>();
+        ValidateAll(resources, registry, warnings);
+        return warnings;
     }
 
     /// <summary>The sources of the listed scenes that have a file, and the list's own errors.</summary>

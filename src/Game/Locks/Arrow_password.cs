@@ -5,7 +5,7 @@ using EscapeRoom.Engine;
 namespace EscapeRoom.Game;
 
 /// <summary>A row of arrows, each turned a quarter turn clockwise per tap; opens when every arrow points as the answer says.</summary>
-public sealed class Arrow_password : Component, ISceneValidation
+public sealed class Arrow_password : LockPanel, ISceneValidation
 {
     public const int MaxArrows = 4;
 
@@ -31,16 +31,14 @@ public sealed class Arrow_password : Component, ISceneValidation
             }
             entry.Append(number[i]);
         }
-        if (num == entry.ToString() && Prompt_information is { ActiveSelf: true })
-        {
-            StartRoutine(delay_time(), nameof(delay_time));
-            if (solved is not null) StartRoutine(ShowSolved(solved));
-        }
-        Volume.volume?.OnSound(LockOpening.ClickSlot);
+        var matches = num == entry.ToString();
+        var gateShown = Shown(Prompt_information);
+        AfterInput(matches, gateShown);
+        if (matches && gateShown && solved is not null) StartRoutine(ShowSolved(solved));
     }
 
     /// <summary>Resets every arrow upright and every value to 0; hiding the panel is the back control's business.</summary>
-    public void Onback()
+    public override void Onback()
     {
         for (var i = 0; i < Direction.Length && i < MaxArrows; i++)
         {
@@ -50,12 +48,7 @@ public sealed class Arrow_password : Component, ISceneValidation
         solved?.SetActive(false);
     }
 
-    public IEnumerator delay_time() => LockOpening.Run(() =>
-    {
-        Open?.SetActive(true);
-        SceneObject.SetActive(false);
-        Disappear?.SetActive(false);
-    });
+    protected override void SetOpened() => ShowOpened(Open, Disappear);
 
     // Not in the solving tap itself: that tap's capture must still hold the lock as it was.
     private static IEnumerator ShowSolved(SceneObject cue)
@@ -82,8 +75,6 @@ public sealed class Arrow_password : Component, ISceneValidation
         {
             context.Error(this, $"num {SceneValidationContext.Quote(num)} must hold one digit 0 to 3 per arrow ({Direction.Length})");
         }
-        if (Prompt_information is null) context.Error(this, "Prompt_information is not set");
-        if (Open is null) context.Error(this, "Open is not set");
-        if (Disappear is null) context.Error(this, "Disappear is not set");
+        ValidateCommon(context, Prompt_information, Open, Disappear);
     }
 }
