@@ -1,15 +1,18 @@
 namespace EscapeRoom.Engine;
 
 /// <summary>A scene file that passed both checks; building it cannot fail for reasons of data.</summary>
-internal sealed class PreparedSceneFile : IPreparedScene
+internal sealed class PreparedSceneFile : IPreparedScene, IScenePictures
 {
     private readonly ScenePlan plan;
 
-    public PreparedSceneFile(ScenePlan plan, IReadOnlyList<string> warnings)
+    public PreparedSceneFile(ScenePlan plan, IReadOnlyList<Texture> pictures, IReadOnlyList<string> warnings)
     {
         this.plan = plan;
+        Pictures = pictures;
         Warnings = warnings;
     }
+
+    public IReadOnlyList<Texture> Pictures { get; }
 
     /// <summary>What the checks found likely amiss; the world logs it when the scene is shown.</summary>
     public IReadOnlyList<string> Warnings { get; }

@@ -33,6 +33,12 @@ public sealed class SceneFileSource : ISceneSource
     public IPreparedScene Prepare()
     {
         Warnings = Array.Empty<string>();
+        var plan = ResourceStore.CollectingTextures(Check, out var pictures);
+        return new PreparedSceneFile(plan, pictures, Warnings);
+    }
+
+    private ScenePlan Check()
+    {
         var errors = new SceneErrors(DisplayPath);
         var text = SceneText.Read(file, errors, "scene file");
         errors.ThrowIfAny();
@@ -41,7 +47,7 @@ public sealed class SceneFileSource : ISceneSource
         ScratchValidation.Run(plan!, Name, sceneNames, resources, errors);
         Warnings = errors.Warnings.ToArray();
         errors.ThrowIfAny();
-        return new PreparedSceneFile(plan!, Warnings);
+        return plan!;
     }
 
     public override string ToString() => DisplayPath;
