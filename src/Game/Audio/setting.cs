@@ -1,0 +1,59 @@
+using System.Collections;
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>
+/// The settings panel: its own sound toggle wired when it starts, the save button, and the advertising cover it puts
+/// up when it starts.
+/// </summary>
+public sealed class setting : Component, ISceneValidation
+{
+    public AudioSource? music;
+    public Texture? on;
+    public Texture? off;
+    public Image? mute;
+
+    protected override void Start()
+    {
+        if (mute?.SceneObject.Button is { } toggle)
+        {
+            toggle.AddListener(OnMute);
+            toggle.AddListener(BGMContorll.SwithBGM);
+        }
+        BGMContorll.BGMplay();
+        if (BGMContorll.BGMmusic is { } bgm) bgm.Mute = !BGMContorll.Isplay;
+        SceneObject.Button?.AddListener(BGMContorll.BGMstop);
+
+        var muted = SoundSwitch.StoredMuted(World);
+        SoundSwitch.Apply(music, muted);
+        if (mute is not null) mute.Texture = muted ? off : on;
+        // Silent under the cover either way; the cover unmutes the music when it comes down.
+        if (!SoundSwitch.StoredMuted(World) && music is not null) music.Mute = true;
+
+        StartRoutine(Start_admob(), nameof(Start_admob));
+        Volume.volume?.loading?.SetActive(true);
+    }
+
+    /// <summary>The toggle; the click's next handler inverts the music flag, so this one leaves it alone.</summary>
+    public void OnMute() => SoundSwitch.Toggle(World, music, mute, on, off);
+
+    /// <summary>Captures the level now, as any tap in the room would.</summary>
+    public void OnSava() => JsonArchiveControl.instance?.SaveLevelInfo();
+
+    public IEnumerator Start_admob()
+    {
+        yield return Wait.Seconds(1);
+        AdvertisingCover.ShowInterstitial(World);
+        yield return Wait.Seconds(3);
+        Volume.volume?.load_back?.SetActive(true);
+    }
+
+    public void Validate(SceneValidationContext context)
+    {
+        if (music is null) context.Error(this, "music (the source the toggle mutes) is not set");
+        if (mute is null) context.Error(this, "mute (the toggle image) is not set");
+        else if (mute.SceneObject.Button is null) context.Error(this, "the toggle image needs a button");
+        if (SceneObject.Button is null) context.Error(this, "the panel object needs a button");
+    }
+}
