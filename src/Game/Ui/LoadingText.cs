@@ -23,8 +23,8 @@ public sealed class LoadingText : Component
 
     public IEnumerator UpdateText()
     {
-        var from = World.Clock.RealTime;
-        yield return Wait.Until(() => World.Clock.RealTime >= from + StepSeconds);
+        // Real time from now, checked once a frame, so a time scale of 0 does not hold the dots.
+        yield return Wait.RealSeconds(StepSeconds);
         if (text is not null) text.Value = text.Value.Length < LongestText ? text.Value + "." : Word;
         StartRoutine(nameof(UpdateText));
     }
