@@ -27,7 +27,8 @@ public sealed class MoreGameTests : IDisposable
             container.Rect.Size = new System.Numerics.Vector2(1200, 300);
             container.AddComponent<HorizontalLayout>().Spacing = 20;
             var entry = TestGame.Tappable(w, container, "Entry", 0, 300);
-            TestGame.Picture(w, entry, "Icon", -100, 0);
+            entry.Rect.Size = new System.Numerics.Vector2(300, 300);
+            TestGame.Picture(w, entry, "Icon", 0, 50);
             w.CreateObject("Name", entry).AddComponent<Text>().Value = "template";
             panel = root.AddComponent<MoreGame>();
             panel.MoreGameContainer = container;
