@@ -38,7 +38,7 @@ var pictures = new (string Path, Func<Picture> Make)[]
     ("UI/hotspot.png", UiArt.Hotspot),
 };
 
-foreach (var (path, make) in pictures)
+foreach (var (path, make) in pictures.Concat(PanelArt.All))
 {
     string file = Path.Combine(root, path);
     Directory.CreateDirectory(Path.GetDirectoryName(file)!);

@@ -28,11 +28,17 @@ public sealed class setting : Component, ISceneValidation
         var muted = SoundSwitch.StoredMuted(World);
         SoundSwitch.Apply(music, muted);
         if (mute is not null) mute.Texture = muted ? off : on;
+        // Without a cover nothing would unmute the music again, so a scene without one keeps its music and no cover.
+        if (Volume.volume?.loading is not { } cover)
+        {
+            World.Log.Info($"{SceneObject.Path}: no advertising cover in this scene; the settings open without one");
+            return;
+        }
         // Silent under the cover either way; the cover unmutes the music when it comes down.
         if (!SoundSwitch.StoredMuted(World) && music is not null) music.Mute = true;
 
         StartRoutine(Start_admob(), nameof(Start_admob));
-        Volume.volume?.loading?.SetActive(true);
+        cover.SetActive(true);
     }
 
     /// <summary>The toggle; the click's next handler inverts the music flag, so this one leaves it alone.</summary>

@@ -27,6 +27,23 @@ public sealed class SettingTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void In_a_scene_without_a_cover_the_panel_keeps_the_music_as_the_switch_says(int stored)
+    {
+        using var rig = new SoundRig(storedMute: stored, cover: false);
+
+        rig.OpenSettings();
+        rig.Host.RunSeconds(5);
+
+        Assert.Equal(stored == 1, rig.Music.Mute);
+        Assert.True(rig.Music.IsPlaying);
+        rig.Host.Tap("/Canvas/Settings/Toggle");
+        Assert.Equal(1 - stored, rig.StoredMute);
+        Assert.Equal(stored == 0, rig.Music.Mute);
+    }
+
+    [Theory]
     [InlineData(0, 1)]
     [InlineData(0, 2)]
     [InlineData(1, 1)]

@@ -13,7 +13,7 @@ internal sealed class SoundRig : IDisposable
 
     private readonly string? ownFolder;
 
-    public SoundRig(string? dataFolder = null, int storedMute = -1)
+    public SoundRig(string? dataFolder = null, int storedMute = -1, bool cover = true)
     {
         Volume.volume = null;
         BGMContorll.BGMmusic = null;
@@ -25,7 +25,11 @@ internal sealed class SoundRig : IDisposable
         }
         Host = new HeadlessHost(new HeadlessOptions { ContentRoot = TestGame.ContentRoot, DataFolder = dataFolder });
         if (storedMute >= 0) Host.Preferences.SetInt(PrefKeys.Mute, storedMute);
-        Host.Load(new CodeScene("sound", Build));
+        Host.Load(new CodeScene("sound", w =>
+        {
+            Build(w);
+            if (!cover) (Volume.loading, Volume.load_back) = (null, null);
+        }));
         Host.RunFrame();
     }
 

@@ -1,0 +1,112 @@
+using EscapeRoom.Engine;
+using EscapeRoom.Game;
+
+namespace EscapeRoom.Content.Tests;
+
+/// <summary>The shipped settings and more-games panels, and the room of four walls, played by taps.</summary>
+public sealed class PanelsTests : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public PanelsTests()
+    {
+        BGMContorll.BGMmusic = null;
+        BGMContorll.Isplay = true;
+        host = new HeadlessHost(new HeadlessOptions { Scenes = GameContent.CreateCatalog });
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        BGMContorll.BGMmusic = null;
+        BGMContorll.Isplay = true;
+    }
+
+    private SceneObject At(string path) => host.World.FindPath(path) ?? throw new InvalidOperationException("no " + path);
+
+    [Theory]
+    [InlineData("start")]
+    [InlineData("level1")]
+    public void The_settings_panel_opens_switches_the_sound_and_closes(string scene)
+    {
+        host.Load(scene);
+        host.RunSeconds(0.5);
+        var music = At("/Music").GetComponent<AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.False(music.Mute);
+
+        host.Tap("/Canvas/SettingsButton");
+        host.RunFrame();
+        Assert.True(At("/Canvas/Settings").ActiveSelf);
+        Assert.Equal("/Canvas/Settings/Close", host.World.TopmostCancelButton()?.SceneObject.Path);
+        host.Tap("/Canvas/Settings/Toggle");
+
+        Assert.Equal(1, host.Preferences.GetInt("mute"));
+        Assert.True(music.Mute);
+        Assert.Equal("sound_off", At("/Canvas/Settings/Toggle").Image!.Texture!.Name);
+        host.Tap("/Canvas/Settings/Close");
+        Assert.False(At("/Canvas/Settings").ActiveSelf);
+        Assert.DoesNotContain(host.Log.Errors, _ => true);
+    }
+
+    [Fact]
+    public void The_corner_switch_is_remembered_into_the_room()
+    {
+        host.Load("start");
+        host.RunFrame();
+        host.Tap("/Canvas/Sound");
+        Assert.Equal(1, host.Preferences.GetInt("mute"));
+
+        host.Load("level1");
+        host.RunFrame();
+
+        Assert.True(At("/Music").GetComponent<AudioSource>()!.Mute);
+        Assert.Equal("sound_off", At("/Canvas/Sound").Image!.Texture!.Name);
+    }
+
+    [Fact]
+    public void The_more_games_panel_lists_the_house_games_and_opens_their_pages()
+    {
+        host.Load("start");
+        host.RunFrame();
+
+        host.Tap("/Canvas/MoreGamesButton");
+        host.RunFrame();
+        var list = At("/Canvas/MoreGames/List");
+        Assert.Equal(new[] { "0", "1", "2" }, list.Children.Select(c => c.Name));
+        Assert.Equal(new[] { "The Lighthouse", "Clockwork Attic", "Deep Station" }, list.Children.Select(c => c.Children[1].Text!.Value));
+        host.Tap("/Canvas/MoreGames/List/1");
+        host.Tap("/Canvas/MoreGames/Privacy");
+        host.Tap("/Canvas/MoreGames/Close");
+        host.Tap("/Canvas/MoreGamesButton");
+        host.RunFrame();
+
+        Assert.Equal(new[] { "https://escape-room.example/games/clockwork-attic", "https://escape-room.example/privacy" }, host.Platform.OpenedUrls);
+        Assert.Equal(3, list.Children.Count);
+    }
+
+    [Fact]
+    public void The_intro_pages_give_way_to_the_arrows_and_the_walls_turn_round()
+    {
+        host.Load("uiroom");
+        host.RunFrame();
+        var page = At("/Canvas/Intro/Page").Text!;
+        Assert.StartsWith("You wake in an old study.\n", page.Value);
+        Assert.False(At("/Canvas/Left").ActiveSelf);
+        Assert.StartsWith("Loading", At("/Canvas/Intro/Loading").Text!.Value);
+
+        for (var i = 0; i < 3; i++) host.Tap("/Canvas/Intro");
+        Assert.StartsWith("Use the arrows", page.Value);
+        host.RunSeconds(1.1);
+        Assert.False(At("/Canvas/Intro").ActiveSelf);
+
+        var shown = new List<int>();
+        foreach (var arrow in new[] { "Right", "Right", "Left", "Left", "Left" })
+        {
+            host.Tap("/Canvas/" + arrow);
+            shown.Add(host.Preferences.GetInt("M"));
+        }
+        Assert.Equal(new[] { 1, 2, 1, 0, 3 }, shown);
+        Assert.True(At("/Canvas/Walls/Wall3").ActiveSelf);
+    }
+}
