@@ -9,11 +9,25 @@ public sealed class Mute : Component, ISceneValidation
     public Texture? on;
     public Texture? off;
 
+    private int seenSwitch;
+
     protected override void Start()
     {
         var muted = SoundSwitch.StoredMuted(World);
         SoundSwitch.Apply(music, muted);
-        if (SceneObject.Image is { } picture) picture.Texture = muted ? off : on;
+        ShowStored();
+    }
+
+    // The settings panel has a switch of its own; this picture must not contradict it once the panel closes.
+    protected override void OnFrame()
+    {
+        if (seenSwitch != SoundSwitch.Version) ShowStored();
+    }
+
+    private void ShowStored()
+    {
+        seenSwitch = SoundSwitch.Version;
+        if (SceneObject.Image is { } picture) picture.Texture = SoundSwitch.StoredMuted(World) ? off : on;
     }
 
     public void Onmute() => BGMContorll.Isplay = SoundSwitch.Toggle(World, music, SceneObject.Image, on, off);

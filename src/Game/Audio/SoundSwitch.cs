@@ -10,6 +10,9 @@ internal static class SoundSwitch
 {
     public const int SoundOnSlot = 0;
 
+    /// <summary>Counts the switches, so a toggle picture elsewhere on screen can follow without reading the store every frame.</summary>
+    public static int Version { get; private set; }
+
     public static bool StoredMuted(World world) => world.Preferences.GetInt(PrefKeys.Mute) != 0;
 
     public static void Apply(AudioSource? music, bool muted)
@@ -27,6 +30,7 @@ internal static class SoundSwitch
         if (picture is not null) picture.Texture = turnOn ? on : off;
         if (turnOn) Volume.volume?.OnSound(SoundOnSlot);
         world.Preferences.SetInt(PrefKeys.Mute, turnOn ? 0 : 1);
+        Version++;
         return turnOn;
     }
 }

@@ -70,6 +70,22 @@ public sealed class SettingTests
     }
 
     [Fact]
+    public void The_corner_switch_picture_follows_the_panel_switch()
+    {
+        using var rig = new SoundRig(storedMute: 0);
+        rig.OpenSettings();
+        rig.Music.Mute = false;
+
+        rig.Host.Tap("/Canvas/Settings/Toggle");
+        rig.Host.RunFrame();
+        Assert.Same(rig.Off, rig.Switch.SceneObject.Image!.Texture);
+
+        rig.Host.Tap("/Canvas/Settings/Toggle");
+        rig.Host.RunFrame();
+        Assert.Same(rig.On, rig.Switch.SceneObject.Image!.Texture);
+    }
+
+    [Fact]
     public void A_click_on_the_panel_itself_silences_the_music_without_touching_the_stored_choice()
     {
         using var rig = new SoundRig(storedMute: 0);
