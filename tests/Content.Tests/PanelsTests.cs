@@ -50,6 +50,24 @@ public sealed class PanelsTests : IDisposable
     }
 
     [Fact]
+    public void Save_in_the_room_writes_the_archive_and_says_so()
+    {
+        host.Load("level1");
+        host.RunSeconds(0.5);
+        var archive = host.DataFolder + "/ArchiveFile.Json";
+        File.Delete(archive);
+
+        host.Tap("/Canvas/SettingsButton");
+        host.RunFrame();
+        host.Tap("/Canvas/Settings/Save");
+
+        Assert.True(File.Exists(archive));
+        Assert.True(At("/Canvas/Settings/Saved").ActiveSelf);
+        host.RunSeconds(2);
+        Assert.False(At("/Canvas/Settings/Saved").ActiveSelf);
+    }
+
+    [Fact]
     public void The_corner_switch_is_remembered_into_the_room()
     {
         host.Load("start");
@@ -76,12 +94,20 @@ public sealed class PanelsTests : IDisposable
         Assert.Equal(new[] { "0", "1", "2" }, list.Children.Select(c => c.Name));
         Assert.Equal(new[] { "The Lighthouse", "Clockwork Attic", "Deep Station" }, list.Children.Select(c => c.Children[1].Text!.Value));
         host.Tap("/Canvas/MoreGames/List/1");
+        host.Tap("/Canvas/MoreGames/List/2");
+        host.Tap("/Canvas/MoreGames/List/0");
         host.Tap("/Canvas/MoreGames/Privacy");
         host.Tap("/Canvas/MoreGames/Close");
         host.Tap("/Canvas/MoreGamesButton");
         host.RunFrame();
 
-        Assert.Equal(new[] { "https://escape-room.example/games/clockwork-attic", "https://escape-room.example/privacy" }, host.Platform.OpenedUrls);
+        Assert.Equal(
+            new[]
+            {
+                "https://escape-room.example/games/clockwork-attic", "https://escape-room.example/games/deep-station",
+                "https://escape-room.example/games/lighthouse", "https://escape-room.example/privacy",
+            },
+            host.Platform.OpenedUrls);
         Assert.Equal(3, list.Children.Count);
     }
 
