@@ -68,18 +68,21 @@ public sealed class PanelsTests : IDisposable
     }
 
     [Fact]
-    public void The_corner_switch_is_remembered_into_the_room()
+    public void The_corner_switch_is_remembered_into_the_other_scenes()
     {
         host.Load("start");
         host.RunFrame();
         host.Tap("/Canvas/Sound");
         Assert.Equal(1, host.Preferences.GetInt("mute"));
 
-        host.Load("level1");
-        host.RunFrame();
+        foreach (var scene in new[] { "level1", "uiroom" })
+        {
+            host.Load(scene);
+            host.RunFrame();
 
-        Assert.True(At("/Music").GetComponent<AudioSource>()!.Mute);
-        Assert.Equal("sound_off", At("/Canvas/Sound").Image!.Texture!.Name);
+            Assert.True(At("/Music").GetComponent<AudioSource>()!.Mute, scene);
+            Assert.Equal("sound_off", At("/Canvas/Sound").Image!.Texture!.Name);
+        }
     }
 
     [Fact]
