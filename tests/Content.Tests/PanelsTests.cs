@@ -24,6 +24,18 @@ public sealed class PanelsTests : IDisposable
 
     private SceneObject At(string path) => host.World.FindPath(path) ?? throw new InvalidOperationException("no " + path);
 
+    /// <summary>Where the settings put up the advertising cover, leaves it by its back control, as a player would.</summary>
+    private void TakeTheCoverDown()
+    {
+        if (Volume.volume?.loading is not { ActiveSelf: true } cover) return;
+        Assert.True(At("/Music").GetComponent<AudioSource>()!.Mute);
+        var back = Volume.volume.load_back!;
+        host.RunUntil(() => back.ActiveInHierarchy || !cover.ActiveSelf, 5, "the cover's back control");
+        if (cover.ActiveSelf) host.Tap(back);
+        host.RunFrame();
+        Assert.False(cover.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("start")]
     [InlineData("level1")]
@@ -38,6 +50,8 @@ public sealed class PanelsTests : IDisposable
         host.Tap("/Canvas/SettingsButton");
         host.RunFrame();
         Assert.True(At("/Canvas/Settings").ActiveSelf);
+        TakeTheCoverDown();
+        Assert.False(music.Mute);
         Assert.Equal("/Canvas/Settings/Close", host.World.TopmostCancelButton()?.SceneObject.Path);
         host.Tap("/Canvas/Settings/Toggle");
 
@@ -59,6 +73,7 @@ public sealed class PanelsTests : IDisposable
 
         host.Tap("/Canvas/SettingsButton");
         host.RunFrame();
+        TakeTheCoverDown();
         host.Tap("/Canvas/Settings/Save");
 
         Assert.True(File.Exists(archive));
