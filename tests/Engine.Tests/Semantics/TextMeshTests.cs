@@ -141,6 +141,18 @@ public sealed class TextMeshTests : IDisposable
         Assert.Equal(2, lift.Runs);
     }
 
+    [Fact]
+    public void A_modifier_added_to_a_laid_out_label_runs_on_the_next_read()
+    {
+        var text = Label("ab", new Vector2(100, 50));
+        var before = text.Mesh.GetVertex(0).Position;
+
+        var lift = text.SceneObject.AddComponent<Lift>();
+
+        Assert.Equal(before + new Vector2(0, 5), text.Mesh.GetVertex(0).Position);
+        Assert.Equal(1, lift.Runs);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("a")]

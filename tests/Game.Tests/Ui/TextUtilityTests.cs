@@ -35,7 +35,6 @@ public sealed class TextUtilityTests : IDisposable
         var plain = Label("Plain", value).Mesh;
         var spaced = Label("Spaced", value);
         spaced.SceneObject.AddComponent<TextSpacing>()._textSpacing = spacing;
-        spaced.SetDirty();
 
         var mesh = spaced.Mesh;
 
