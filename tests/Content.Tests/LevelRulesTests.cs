@@ -22,4 +22,31 @@ public sealed class LevelRulesTests
     {
         Assert.Contains(Errors.Value, e => e.Contains("broken.json", StringComparison.Ordinal) && e.Contains(where + ": " + message, StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("/Canvas/Pot#fj_button", "t holds 1 switches for 2 objects in raw; it must be at least as long")]
+    [InlineData("/Canvas/Pot#fj_button", "the level's combination amounts reach 2, but there is no stage picture \"mate1/item1.2\"")]
+    [InlineData("/Canvas/Pot#fj_button", "the level's combination amounts reach 3, but there is no stage picture \"mate1/item1.3\"")]
+    [InlineData("/Canvas/Zoom#ykj", "de[0].ps /Canvas/NoButton has no button")]
+    [InlineData("/Canvas/Zoom#ykj", "de[0].prop2 /Canvas/Plain has no Props_button")]
+    [InlineData("/Canvas/Zoom#ykj", "de[1].ma1 \"stray\" is no picture that prop1 /Canvas/Pot can show (it can show dot, item1.1); the rule would never match")]
+    [InlineData("/Canvas/Tips#Props_zt", "Tips holds 2 objects; at least three")]
+    [InlineData("/Canvas/Tips#Props_zt", "Props (the item OnNe steps) is not set")]
+    [InlineData("/Canvas/Bolt#Bolt_driver", "driver1 (the picture the zoomed view must show) is not set")]
+    [InlineData("/Canvas/Bolt#Bolt_driver", "Bolt_driver needs a button on its object")]
+    [InlineData("/Canvas/Screw#Bolt_driver", "driver1 \"stray\" is no picture that props /Canvas/Pot can show; the button would never be enabled")]
+    [InlineData("/Canvas/Watch#PropsXX", "PropsXX needs an image on its object")]
+    [InlineData("/Canvas/Watch#PropsXX", "wt (the object to show) is not set")]
+    [InlineData("/Canvas/Fireplace#tx", "propsXX /Canvas/Fire/Water lies under fire /Canvas/Fire: hiding the fire would never show it again")]
+    public void A_broken_item_rule_is_reported_on_the_object_that_breaks_it(string where, string message)
+    {
+        Assert.Contains(Errors.Value, e => e.Contains("brokenitems.json", StringComparison.Ordinal) && e.Contains(where + ": " + message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_sound_item_rule_is_not_reported()
+    {
+        // The second rule's ma2 is a stage picture the amounts reach, and item1.1 exists: neither is an error.
+        Assert.DoesNotContain(Errors.Value, e => e.Contains("de[1].ma2", StringComparison.Ordinal) || e.Contains("reach 1,", StringComparison.Ordinal));
+    }
 }

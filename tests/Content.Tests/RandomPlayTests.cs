@@ -34,6 +34,27 @@ public sealed class RandomPlayTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Random_presses_and_restarts_never_break_the_workshop(int seed)
+    {
+        var random = new Random(seed);
+        for (var session = 0; session < 4; session++)
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { DataFolder = dataFolder, Scenes = GameContent.CreateCatalog });
+            host.Load("itemroom");
+            for (var press = 0; press < 200; press++)
+            {
+                host.PressAt(new Vector2(random.Next(host.Platform.Width), random.Next(host.Platform.Height)));
+                host.RunFrames(random.Next(1, 30));
+            }
+            Assert.Empty(host.Log.Errors);
+            var archive = Path.Combine(dataFolder, "ArchiveFile.Json");
+            if (File.Exists(archive)) GameInfoJson.Read(File.ReadAllText(archive));
+        }
+    }
+
     public void Dispose()
     {
         try

@@ -36,7 +36,26 @@ var pictures = new (string Path, Func<Picture> Make)[]
     ("UI/sound_on.png", () => UiArt.Sound(on: true)),
     ("UI/sound_off.png", () => UiArt.Sound(on: false)),
     ("UI/hotspot.png", UiArt.Hotspot),
+    ("UI/combine.png", HintArt.Combine),
+    ("mate1/workshop.png", WorkshopArt.Room),
+    ("mate1/fire.png", WorkshopArt.Fire),
+    ("mate1/doused.png", WorkshopArt.Doused),
+    ("mate1/vent_cover.png", WorkshopArt.VentCover),
+    ("mate1/screw_in.png", WorkshopArt.ScrewIn),
+    ("mate1/screw_out.png", WorkshopArt.ScrewOut),
+    ("mate1/ring.png", WorkshopArt.Ring),
+    ("mate1/handle.png", BucketArt.Handle),
+    ("mate1/patch.png", BucketArt.Patch),
+    ("mate1/card_open.png", HintArt.CardOpen),
+    ("mate1/tip_1.png", () => HintArt.Tip(1)),
+    ("mate1/tip_2.png", () => HintArt.Tip(2)),
+    ("mate1/tip_3.png", () => HintArt.Tip(3)),
 };
+
+// The composite bucket, one picture a stage: "item1." and the stage counter.
+pictures = pictures
+    .Concat(Enumerable.Range(0, BucketArt.LastStage + 1).Select(n => ($"mate1/item1.{n}.png", (Func<Picture>)(() => BucketArt.Stage(n)))))
+    .ToArray();
 
 foreach (var (path, make) in pictures.Concat(PanelArt.All))
 {
