@@ -129,6 +129,40 @@ public sealed class PanelsTests : IDisposable
         Assert.Equal(3, list.Children.Count);
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void Random_presses_in_the_room_of_walls_always_leave_one_wall_on_screen(int seed)
+    {
+        var random = new Random(seed);
+        var folder = host.DataFolder;
+        for (var session = 0; session < 3; session++)
+        {
+            using var h = new HeadlessHost(new HeadlessOptions { DataFolder = folder + "-walls", Scenes = GameContent.CreateCatalog });
+            h.Load("uiroom");
+            for (var press = 0; press < 150; press++)
+            {
+                h.PressAt(new System.Numerics.Vector2(random.Next(h.Platform.Width), random.Next(h.Platform.Height)));
+                h.RunFrames(random.Next(1, 30));
+            }
+            Assert.Empty(h.Log.Errors);
+            var walls = h.World.FindPath("/Canvas/Walls")!.Children;
+            Assert.Equal(new[] { "Wall" + h.Preferences.GetInt("M") }, walls.Where(w => w.ActiveSelf).Select(w => w.Name));
+        }
+        Directory.Delete(folder + "-walls", recursive: true);
+    }
+
+    [Fact]
+    public void Coming_back_to_the_room_of_walls_shows_the_wall_left_last()
+    {
+        host.Preferences.SetInt("M", 2);
+        host.Load("uiroom");
+        host.RunFrame();
+
+        var shown = At("/Canvas/Walls").Children.Where(w => w.ActiveSelf).Select(w => w.Name);
+        Assert.Equal(new[] { "Wall2" }, shown);
+    }
+
     [Fact]
     public void The_intro_pages_give_way_to_the_arrows_and_the_walls_turn_round()
     {

@@ -10,7 +10,7 @@ public sealed class PageSwitcherTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private void Open(int? stored, int shown = 0)
+    private void Open(int? stored, int shown = 0, bool restore = false)
     {
         if (stored is { } m) host.Preferences.SetInt(PrefKeys.Page, m);
         host.Load(new CodeScene("walls", w =>
@@ -23,6 +23,7 @@ public sealed class PageSwitcherTests : IDisposable
             switcher.mets = walls;
             TestGame.Bind(left, switcher, nameof(LR_Button.Left_Right), -1);
             TestGame.Bind(right, switcher, nameof(LR_Button.Left_Right), 1);
+            if (restore) canvas.AddComponent<PageRestore>().switcher = switcher;
         }));
         host.RunFrame();
     }
@@ -60,6 +61,21 @@ public sealed class PageSwitcherTests : IDisposable
 
         Assert.Equal(2, switcher.m);
         Assert.Equal(0, Shown);
+    }
+
+    [Theory]
+    [InlineData(0, "R", 1)]
+    [InlineData(2, "R", 3)]
+    [InlineData(3, "L", 2)]
+    [InlineData(9, "R", 0)]
+    public void Outside_a_level_the_stored_page_is_shown_and_stepping_goes_on_from_it(int stored, string step, int after)
+    {
+        Open(stored, shown: 0, restore: true);
+        Assert.Equal(switcher.m, Shown);
+
+        host.Tap(step == "L" ? "/Canvas/Left" : "/Canvas/Right");
+
+        Assert.Equal(after, Shown);
     }
 
     [Theory]
