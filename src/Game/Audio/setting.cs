@@ -1,4 +1,3 @@
-using System.Collections;
 using EscapeRoom.Engine;
 
 namespace EscapeRoom.Game;
@@ -29,16 +28,15 @@ public sealed class setting : Component, ISceneValidation
         SoundSwitch.Apply(music, muted);
         if (mute is not null) mute.Texture = muted ? off : on;
         // Without a cover nothing would unmute the music again, so a scene without one keeps its music and no cover.
-        if (Volume.volume?.loading is not { } cover)
+        if (Volume.volume is not { loading: not null } cover)
         {
             World.Log.Info($"{SceneObject.Path}: no advertising cover in this scene; the settings open without one");
             return;
         }
         // Silent under the cover either way; the cover unmutes the music when it comes down.
         if (!SoundSwitch.StoredMuted(World) && music is not null) music.Mute = true;
-
-        StartRoutine(Start_admob(), nameof(Start_admob));
-        cover.SetActive(true);
+        // The cover's own sequence (interstitial after 1 s, back control 3 s later), so that taking it down ends it.
+        cover.PutUpCover();
     }
 
     /// <summary>The toggle; the click's next handler inverts the music flag, so this one leaves it alone.</summary>
@@ -46,14 +44,6 @@ public sealed class setting : Component, ISceneValidation
 
     /// <summary>Captures the level now, as any tap in the room would.</summary>
     public void OnSava() => JsonArchiveControl.instance?.SaveLevelInfo();
-
-    public IEnumerator Start_admob()
-    {
-        yield return Wait.Seconds(1);
-        AdvertisingCover.ShowInterstitial(World);
-        yield return Wait.Seconds(3);
-        Volume.volume?.load_back?.SetActive(true);
-    }
 
     public void Validate(SceneValidationContext context)
     {

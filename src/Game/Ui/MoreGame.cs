@@ -53,7 +53,7 @@ public sealed class MoreGame : Component, ISceneValidation
 
     public void Onprav()
     {
-        if (BuildSettings.PrivacyPolicyUrl is { Length: > 0 } url) World.Platform.Urls.Open(url);
+        if (GameContent.BuildAdSettings.PrivacyPolicyUrl is { Length: > 0 } url) World.Platform.Urls.Open(url);
         else World.Log.Error("this build has no privacy-policy address");
     }
 

@@ -109,6 +109,6 @@ public sealed class MoreGameTests : IDisposable
         panel.Onprav();
 
         Assert.Equal(new[] { "https://escape-room.example/privacy" }, host.Platform.OpenedUrls);
-        Assert.Equal(BuildSettings.PrivacyPolicyUrl, host.Platform.OpenedUrls[0]);
+        Assert.Equal(GameContent.BuildAdSettings.PrivacyPolicyUrl, host.Platform.OpenedUrls[0]);
     }
 }
