@@ -46,14 +46,18 @@ public sealed class TextSpacing : Component, ITextMeshModifier
     /// <summary>One line per line feed; every line but the last also owns the line feed that closes it.</summary>
     public static List<Line> Lines(string text)
     {
-        var parts = text.Split('\n');
-        var lines = new List<Line>(parts.Length);
-        for (var i = 0; i < parts.Length; i++)
+        var lines = new List<Line>();
+        var from = 0;
+        while (true)
         {
-            var start = i == 0 ? 0 : lines[i - 1].EndVertexIndex + 1;
-            var closesWithFeed = i == 0 || i < parts.Length - 1;
-            lines.Add(new Line(start, parts[i].Length + (closesWithFeed ? 1 : 0)));
+            var feed = text.IndexOf('\n', from);
+            var length = (feed < 0 ? text.Length : feed) - from;
+            var start = lines.Count == 0 ? 0 : lines[^1].EndVertexIndex + 1;
+            // Line 0 takes the + 1 even when it is the only line.
+            var closesWithFeed = feed >= 0 || lines.Count == 0;
+            lines.Add(new Line(start, length + (closesWithFeed ? 1 : 0)));
+            if (feed < 0) return lines;
+            from = feed + 1;
         }
-        return lines;
     }
 }
