@@ -83,6 +83,31 @@ public sealed class PanelsTests : IDisposable
     }
 
     [Fact]
+    public void From_the_room_the_settings_lead_back_to_the_title_with_its_music()
+    {
+        host.Load("start");
+        host.RunFrame();
+        host.Tap("/Canvas/Continue");
+        host.RunUntil(() => host.World.ActiveScene.Name == "level1", 3, "the room");
+        host.RunSeconds(0.5);
+
+        host.Tap("/Canvas/SettingsButton");
+        host.RunFrame();
+        // The title's cover came along into the room.
+        Assert.True(Volume.volume!.loading!.ActiveSelf);
+        TakeTheCoverDown();
+        host.Tap("/Canvas/Settings/Leave");
+        host.RunUntil(() => host.World.ActiveScene.Name == "start", 3, "the title");
+        host.RunFrame();
+
+        var music = At("/Music").GetComponent<AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.False(music.Mute);
+        Assert.Same(music, BGMContorll.BGMmusic);
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
     public void The_corner_switch_is_remembered_into_the_other_scenes()
     {
         host.Load("start");
