@@ -43,6 +43,7 @@ public sealed class LevelControl : Component, ISceneValidation
         SetInfo(Root);
         infoNum = 0;
         Root.SetActive(true);
+        FollowRestore(Root);
         // A save from before the store kept the archive: it fits, so it moves into the store as it is, keys and all.
         if (legacy && World.Saves is { } store)
         {
@@ -50,6 +51,16 @@ public sealed class LevelControl : Component, ISceneValidation
             World.SaveTogether(() => store.SetDocument(ArchiveFile.DocumentName, File.ReadAllBytes(path), mirrored: true));
             World.Log.Info($"archive {path} taken into the save store");
         }
+    }
+
+    // What a component keeps in memory must agree with the pictures just put back.
+    private static void FollowRestore(SceneObject item)
+    {
+        foreach (var c in item.Components)
+        {
+            if (c is IRestoreFollower follower) follower.AfterRestore();
+        }
+        foreach (var child in item.Children) FollowRestore(child);
     }
 
     /// <summary>Why the record cannot be applied to the tree as it stands now, or null when it fits object for object.</summary>
