@@ -107,6 +107,46 @@ public sealed class PanelsTests : IDisposable
         Assert.Empty(host.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(600, 1000)]
+    [InlineData(2340, 1080)]
+    public void Every_control_of_the_panels_is_on_screen_and_answers_taps_at_any_window_shape(int width, int height)
+    {
+        using var shaped = new HeadlessHost(new HeadlessOptions { ScreenWidth = width, ScreenHeight = height, Scenes = GameContent.CreateCatalog });
+        void Reachable(params string[] paths)
+        {
+            shaped.RunFrame();
+            foreach (var path in paths)
+            {
+                var o = shaped.World.FindPath(path) ?? throw new InvalidOperationException("no " + path);
+                Assert.True(shaped.WhyNotTappable(o, out _) is null, $"{path} at {width}x{height}: {shaped.WhyNotTappable(o, out _)}");
+            }
+        }
+
+        shaped.Load("start");
+        Reachable("/Canvas/MoreGamesButton", "/Canvas/Sound", "/Canvas/SettingsButton");
+        shaped.World.FindPath("/Canvas/MoreGames")!.SetActive(true);
+        Reachable("/Canvas/MoreGames/List/0", "/Canvas/MoreGames/List/1", "/Canvas/MoreGames/List/2", "/Canvas/MoreGames/Privacy", "/Canvas/MoreGames/Close");
+        shaped.World.FindPath("/Canvas/MoreGames")!.SetActive(false);
+        shaped.Tap("/Canvas/SettingsButton");
+        shaped.RunFrame();
+        if (Volume.volume?.loading is { ActiveSelf: true } cover)
+        {
+            var back = Volume.volume.load_back!;
+            shaped.RunUntil(() => back.ActiveInHierarchy || !cover.ActiveSelf, 5, "the cover's back control");
+            if (cover.ActiveSelf) shaped.Tap(back);
+        }
+        Reachable("/Canvas/Settings/Toggle", "/Canvas/Settings/Play", "/Canvas/Settings/Close");
+
+        shaped.Load("uiroom");
+        shaped.World.FindPath("/Canvas/Intro")!.SetActive(false);
+        shaped.World.FindPath("/Canvas/Left")!.SetActive(true);
+        shaped.World.FindPath("/Canvas/Right")!.SetActive(true);
+        Reachable("/Canvas/Left", "/Canvas/Right", "/Canvas/Sound");
+    }
+
     [Fact]
     public void The_corner_switch_is_remembered_into_the_other_scenes()
     {

@@ -32,6 +32,12 @@ public sealed class SceneFileSource : ISceneSource
 
     public IPreparedScene Prepare()
     {
+        var plan = ResourceStore.CollectingTextures(Check, out var pictures);
+        return new PreparedSceneFile(plan, pictures);
+    }
+
+    private ScenePlan Check()
+    {
         var errors = new SceneErrors(DisplayPath);
         var text = SceneText.Read(file, errors, "scene file");
         errors.ThrowIfAny();
@@ -40,7 +46,7 @@ public sealed class SceneFileSource : ISceneSource
         ScratchValidation.Run(plan!, Name, sceneNames, resources, errors);
         Warnings = errors.Warnings.ToArray();
         errors.ThrowIfAny();
-        return new PreparedSceneFile(plan!);
+        return plan!;
     }
 
     public override string ToString() => DisplayPath;
