@@ -13,6 +13,8 @@ public sealed class LevelShapeTests
     private static readonly Dictionary<string, string> ShapeOfVersion = new()
     {
         ["1"] = "0146d20e06ba2e5a",
+        // The room's scenery, the knob, the answers of the drawer and the lock's success cue.
+        ["2"] = "ccf0316391cedeb1",
     };
 
     [Fact]

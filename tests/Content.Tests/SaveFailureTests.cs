@@ -21,7 +21,7 @@ public sealed class SaveFailureTests : IDisposable
             host.RunFrame();
             using (Hold("BEGIN IMMEDIATE;"))
             {
-                host.Tap(RoomScript.EnterNewGame);
+                RoomScript.TapAndConfirm(host, RoomScript.EnterNewGame);
                 host.RunSeconds(2);
                 Assert.Equal("start", host.World.ActiveScene.Name);
                 Assert.Equal("The new game could not be started, because the save cannot be written now. Your game so far is kept.", Notice(host));

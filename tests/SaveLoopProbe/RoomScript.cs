@@ -43,10 +43,21 @@ public static class RoomScript
     {
         host.Load(GameContent.FirstScene);
         host.RunFrame();
-        host.Tap(control);
+        TapAndConfirm(host, control);
         host.RunUntil(() => host.World.ActiveScene.Name == "level1", 3, "the level to open");
         host.RunSeconds(0.5);
     }
+
+    /// <summary>Taps a title control; when New game asks first (a game is in progress), answers "Start again".</summary>
+    public static void TapAndConfirm(HeadlessHost host, string control)
+    {
+        // With nothing to continue, Continue only explains itself; the room it would show is the one New game opens.
+        if (control == EnterContinue && host.World.FindPath("/Canvas/Flow")?.GetComponent<TitleMenu>() is { ContinueDimmed: true }) control = EnterNewGame;
+        host.Tap(control);
+        if (host.World.FindPath(ConfirmNewGame) is { ActiveInHierarchy: true } yes) host.Tap(yes);
+    }
+
+    public const string ConfirmNewGame = "/Canvas/Confirm/Box/Yes";
 
     /// <summary>Plays a group on a host that stands in the level (or, for a new game, anywhere: it goes by the title).</summary>
     public static void Play(HeadlessHost host, TapGroup group)

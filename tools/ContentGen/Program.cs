@@ -28,10 +28,15 @@ var pictures = new (string Path, Func<Picture> Make)[]
     ("UI/zoom_panel.png", UiArt.ZoomPanel),
     ("UI/close.png", UiArt.Close),
     ("UI/back.png", UiArt.Back),
+    ("UI/hint.png", UiArt.Hint),
+    ("UI/solved.png", UiArt.SolvedGlow),
     ("UI/lock_panel.png", LockArt.Panel),
     ("UI/arrow.png", LockArt.Dial),
     ("UI/shade.png", UiArt.Shade),
     ("UI/title_bg.png", TitleArt.Background),
+    ("UI/title_bg_plate_off.png", () => TitleArt.Background(TitleArt.Stage.PlateOff)),
+    ("UI/title_bg_drawer_open.png", () => TitleArt.Background(TitleArt.Stage.DrawerOpen)),
+    ("UI/title_bg_door_open.png", () => TitleArt.Background(TitleArt.Stage.DoorOpen)),
     ("UI/button.png", UiArt.Button),
     ("UI/sound_on.png", () => UiArt.Sound(on: true)),
     ("UI/sound_off.png", () => UiArt.Sound(on: false)),
@@ -82,7 +87,7 @@ pictures = pictures
     .Concat(Enumerable.Range(0, BucketArt.LastStage + 1).Select(n => ($"mate1/item1.{n}.png", (Func<Picture>)(() => BucketArt.Stage(n)))))
     .ToArray();
 
-foreach (var (path, make) in pictures)
+foreach (var (path, make) in pictures.Concat(PanelArt.All))
 {
     string file = Path.Combine(root, path);
     Directory.CreateDirectory(Path.GetDirectoryName(file)!);
