@@ -87,7 +87,7 @@ public sealed class PanelsTests : IDisposable
     {
         host.Load("start");
         host.RunFrame();
-        host.Tap("/Canvas/Continue");
+        host.Tap("/Canvas/NewGame");
         host.RunUntil(() => host.World.ActiveScene.Name == "level1", 3, "the room");
         host.RunSeconds(0.5);
 
