@@ -14,6 +14,9 @@ public static class GameContent
     /// <summary>The list of scenes the game ships, read from content/scenes.</summary>
     public static SceneCatalog CreateCatalog(ResourceStore resources) => SceneFiles.LoadCatalog(resources, Registry);
 
+    /// <summary>The advertising identifiers and privacy address this build was made with.</summary>
+    public static AdSettings BuildAdSettings { get; } = AdSettings.FromAssembly(typeof(GameContent).Assembly);
+
     /// <summary>Every error of every shipped scene; empty when the content is sound.</summary>
     public static IReadOnlyList<string> Validate(ResourceStore resources) => SceneFiles.ValidateAll(resources, Registry);
 }

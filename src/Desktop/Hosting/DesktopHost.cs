@@ -73,9 +73,11 @@ public static class DesktopHost
         var audio = RaylibAudioBackend.Open(log, () => created?.Clock.Time ?? 0);
         using var audioOwner = audio as IDisposable;
         var pointer = new MousePointer();
+        var urls = new BrowserUrlOpener(log);
+        using var adNetwork = new LocalAdNetwork(new RealAdClock(), network, HouseGames.All);
         using var world = new World(new WorldSetup
         {
-            Platform = new PlatformServices { Screen = new WindowScreen(), Pointer = pointer, Network = network, Urls = new BrowserUrlOpener(log), Log = log },
+            Platform = new PlatformServices { Screen = new WindowScreen(), Pointer = pointer, Network = network, Urls = urls, Log = log, Ads = adNetwork, AdSettings = GameContent.BuildAdSettings },
             Preferences = preferences,
             Resources = resources,
             Audio = audio,
@@ -92,7 +94,7 @@ public static class DesktopHost
             renderer.RequestGlyphs(world);
         };
         Startup($"cannot load scene \"{firstScene}\"", () => world.LoadSceneNow(firstScene, prepared));
-        var failure = new FrameLoop(window, pointer, renderer).Run(world, options.Frames, options.ScreenshotPath, new ScriptedTaps(options.Taps, log));
+        var failure = new FrameLoop(window, pointer, renderer, new AdPresenter(adNetwork, resources, textures, urls, log)).Run(world, options.Frames, options.ScreenshotPath, new ScriptedTaps(options.Taps, log));
         log.Info($"leaving after {world.Clock.FrameCount} frames");
         if (failure is null) return ExitOk;
         Console.Error.WriteLine($"EscapeRoom: {failure}");

@@ -9,12 +9,14 @@ public sealed class FrameLoop
     private readonly GameWindow window;
     private readonly MousePointer pointer;
     private readonly WorldRenderer renderer;
+    private readonly AdPresenter? ads;
 
-    public FrameLoop(GameWindow window, MousePointer pointer, WorldRenderer renderer)
+    public FrameLoop(GameWindow window, MousePointer pointer, WorldRenderer renderer, AdPresenter? ads = null)
     {
         this.window = window;
         this.pointer = pointer;
         this.renderer = renderer;
+        this.ads = ads;
     }
 
     /// <summary>Runs the game; returns the error of a failed screenshot, if any.</summary>
@@ -24,16 +26,18 @@ public sealed class FrameLoop
         var leave = false;
         for (var frame = 1; ; frame++)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) leave = !BackOut(world);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && ads?.HandleBackKey() != true) leave = !BackOut(world);
             var last = GameWindow.CloseRequested || frame >= frameLimit || leave;
             GameWindow.HandleKeys();
             window.UpdatePause(world);
             pointer.Poll();
             taps?.Apply(world, pointer, frame);
+            ads?.HandlePointer(world, pointer);
             world.Step(Raylib.GetFrameTime());
-            window.UpdateCursor(world.HoveredButton is not null);
+            window.UpdateCursor(ads?.HandCursor(world, pointer.Position) ?? world.HoveredButton is not null);
             Raylib.BeginDrawing();
             renderer.Draw(world);
+            ads?.Draw(world);
             if (last && screenshotPath is not null) failure = GameWindow.CaptureFrame(screenshotPath);
             Raylib.EndDrawing();
             if (last) return failure;

@@ -21,6 +21,9 @@ public sealed class MousePointer : IPointerInput
         Position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
     }
 
+    /// <summary>Something drawn over the game took this frame's press (an advertisement); the game does not see it.</summary>
+    public void Consume() => PressedThisFrame = false;
+
     /// <summary>A press at this point in the current frame, as if the player had clicked there.</summary>
     public void Inject(Vector2 screenPoint)
     {

@@ -23,9 +23,14 @@ public sealed class HeadlessHost : IDisposable
         Log = new MemoryLog(fileLog);
         Resources = new ResourceStore(Options.ContentRoot ?? ContentLocator.Find());
         Preferences = Options.MemoryPreferences ? new MemoryPreferenceStore() : PreferenceStoreFactory.Open(DataFolder);
+        if (Options.LocalAds is { } houseAds) Ads = new LocalAdNetwork(AdClock, Platform, houseAds, Options.AdTimings);
         world = new World(new WorldSetup
         {
-            Platform = new PlatformServices { Screen = Platform, Pointer = Platform, Network = Platform, Urls = Platform, Log = Log },
+            Platform = new PlatformServices
+            {
+                Screen = Platform, Pointer = Platform, Network = Platform, Urls = Platform, Log = Log,
+                Ads = (IAdNetwork?)Ads ?? NoAdNetwork.Instance, AdSettings = Options.AdSettings,
+            },
             Preferences = Preferences,
             Resources = Resources,
             Audio = Audio,
@@ -43,6 +48,12 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessPlatform Platform { get; }
     public RecordingAudioBackend Audio { get; } = new();
     public MemoryLog Log { get; }
+
+    /// <summary>The local ad network, when the options asked for one.</summary>
+    public LocalAdNetwork? Ads { get; }
+
+    /// <summary>The ad network's clock: set to the world's real time after every frame.</summary>
+    public ManualAdClock AdClock { get; } = new();
     public ResourceStore Resources { get; }
     public IPreferenceStore Preferences { get; }
     public string DataFolder { get; }
@@ -66,6 +77,15 @@ public sealed class HeadlessHost : IDisposable
     {
         World.Step(Options.FrameSeconds);
         Platform.PressedThisFrame = false;
+        SettleAds();
+    }
+
+    /// <summary>Moves the ad clock to the world's real time and, when settling, waits for what that makes due.</summary>
+    public void SettleAds()
+    {
+        if (Ads is null) return;
+        AdClock.Set(World.Clock.RealTime);
+        if (Options.SettleAdsEachFrame) Ads.WaitUntilIdle();
     }
 
     public void RunFrames(int count)
@@ -152,6 +172,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Ads?.Dispose();
         World.Dispose();
         Preferences.Dispose();
         fileLog.Dispose();

@@ -18,6 +18,20 @@ public sealed class HeadlessOptions
     public double SceneLoadLatencySeconds { get; init; }
     public bool StrictErrors { get; init; } = true;
 
+    /// <summary>House advertisements: when given, the host runs the local ad network on a clock that follows the world's real time.</summary>
+    public IReadOnlyList<HouseAd>? LocalAds { get; init; }
+
+    public LocalAdTimings? AdTimings { get; init; }
+
+    /// <summary>The build's advertising identifiers as the host hands them to the game.</summary>
+    public AdSettings AdSettings { get; init; } = AdSettings.None;
+
+    /// <summary>
+    /// Wait after each frame until the ad network has delivered what is due (deterministic tests). Off, its events
+    /// arrive whenever its thread gets to them, while the next frames run.
+    /// </summary>
+    public bool SettleAdsEachFrame { get; init; } = true;
+
     /// <summary>Use an in-memory preference store instead of SQLite in the data folder.</summary>
     public bool MemoryPreferences { get; init; }
 }

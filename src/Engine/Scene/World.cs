@@ -26,6 +26,7 @@ public sealed partial class World : IDisposable
     private IPreparedScene? pendingScene;
     private ISceneSource? pendingSource;
     private bool paused;
+    private readonly int mainThreadId = Environment.CurrentManagedThreadId;
 
     public World(WorldSetup setup)
     {
@@ -55,8 +56,20 @@ public sealed partial class World : IDisposable
 
     // ---- objects -------------------------------------------------------------------------------------------
 
+    /// <summary>The scene belongs to the thread that made the world; anything else touching it is a fault, caught here.</summary>
+    public void AssertMainThread(string what)
+    {
+        if (Environment.CurrentManagedThreadId != mainThreadId)
+        {
+            throw new InvalidOperationException($"{what} off the main thread (on thread {Environment.CurrentManagedThreadId} \"{Thread.CurrentThread.Name}\")");
+        }
+    }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
     public SceneObject CreateObject(string name, SceneObject? parent = null, bool active = true)
     {
+        AssertMainThread($"creating {name}");
         var o = new SceneObject(this, name) { activeSelf = active, parent = parent };
         (parent?.children ?? roots).Add(o);
         structureVersion++;
@@ -73,6 +86,7 @@ public sealed partial class World : IDisposable
 
     internal Component AddComponent(SceneObject o, Component c)
     {
+        AssertMainThread($"adding a part to {o}");
         if (o.destroyed) throw new InvalidOperationException($"{o} is destroyed");
         c.SceneObject = o;
         o.components.Add(c);
@@ -94,6 +108,7 @@ public sealed partial class World : IDisposable
 
     internal void SetActive(SceneObject o, bool value)
     {
+        AssertMainThread($"switching {o}");
         if (o.activeSelf == value) return;
         o.activeSelf = value;
         if (buildDepth > 0 && buildBatch.Contains(o)) return;
@@ -102,6 +117,7 @@ public sealed partial class World : IDisposable
 
     internal void SetParent(SceneObject o, SceneObject? newParent, bool keepWorldPosition)
     {
+        AssertMainThread($"moving {o}");
         // Moving under the parent it already has changes nothing, not even its place among the siblings.
         if (o.destroyed || o.parent == newParent) return;
         for (var p = newParent; p is not null; p = p.parent)
@@ -137,6 +153,7 @@ public sealed partial class World : IDisposable
     /// <summary>Destroys the object and its subtree: callbacks stop at once, the object leaves the tree at the end of the frame.</summary>
     public void Destroy(SceneObject o)
     {
+        AssertMainThread($"destroying {o}");
         if (o.destroyed) return;
         MarkDestroyed(o);
         Propagate(o, false);

@@ -19,7 +19,15 @@ public sealed class GameClock
 
     public float UnscaledDeltaTime { get; private set; }
 
-    public float TimeScale { get; set; } = 1f;
+    // Advertising events set the time scale from the network's thread.
+    private volatile float timeScale = 1f;
+
+    /// <summary>The speed of scaled time; safe to set from any thread, read once at the start of each frame.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value;
+    }
 
     public float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -38,7 +46,7 @@ public sealed class GameClock
         RealTime += realDeltaSeconds;
         UnscaledDeltaTime = (float)realDeltaSeconds;
         var capped = Math.Min(realDeltaSeconds, MaximumDeltaTime);
-        var scaled = capped * Math.Max(0f, TimeScale);
+        var scaled = capped * Math.Max(0f, timeScale);
         DeltaTime = (float)scaled;
         Time += scaled;
         accumulator += scaled;

@@ -17,6 +17,7 @@ public sealed class RoutineRunner
 
     internal RoutineHandle Start(Component owner, IEnumerator body, string? name)
     {
+        world.AssertMainThread($"starting routine {name ?? "?"} on {owner}");
         var routine = new Routine(new RoutineHandle(owner, name), body);
         if (!owner.SceneObject.activeInHierarchy)
         {

@@ -7,7 +7,7 @@ namespace EscapeRoom.Game;
 /// The sound-effect service: one instance for the whole run, playing every effect by its slot through one source.
 /// It also carries the advertising cover's fields.
 /// </summary>
-public sealed class Volume : Component, ISceneValidation
+public sealed partial class Volume : Component, ISceneValidation
 {
     public const int SlotCount = 23;
 
@@ -41,6 +41,12 @@ public sealed class Volume : Component, ISceneValidation
     /// <summary>Plays slot <paramref name="a"/> once, over whatever is already playing.</summary>
     public void OnSound(int a)
     {
+        // A level names its own Volume in its scene data; that copy is gone, and the sound belongs to the one service.
+        if (Live() is { } live)
+        {
+            live.OnSound(a);
+            return;
+        }
         if (a < 0 || a >= oun.Length || oun[a] is null)
         {
             World.Log.Error($"sound slot {a} has no clip (the table holds {oun.Length})");
@@ -49,7 +55,14 @@ public sealed class Volume : Component, ISceneValidation
         sound?.PlayOneShot(oun[a]);
     }
 
-    public void OnDelay() => StartRoutine(sound_delay(), nameof(sound_delay));
+    public void OnDelay()
+    {
+        if (Live() is { } live) live.OnDelay();
+        else StartRoutine(sound_delay(), nameof(sound_delay));
+    }
+
+    /// <summary>The registered service when this is a later copy that removed itself; null when this is the service.</summary>
+    private Volume? Live() => volume is { IsDestroyed: false } live && live != this && IsDestroyed ? live : null;
 
     public IEnumerator sound_delay()
     {

@@ -1,0 +1,95 @@
+using System.Collections;
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>
+/// The end of a level: the celebration clip at once; 3 s later the cover with the back control's handler and an
+/// armed interstitial; the interstitial asked for at 4 s; the back control shown at 7 s. The way back to the title
+/// starts on whichever comes first, the interstitial opening or a tap on the back control.
+/// </summary>
+public sealed class LevelGame : Component, ISceneValidation
+{
+    public const string CelebrationClip = "js";
+    public const double CoverAfterSeconds = 3;
+    public const double InterstitialAfterSeconds = 1;
+    public const double BackControlAfterSeconds = 3;
+
+    public Animation? anim;
+    public Animation? Congratulations;
+    public Scense? start_scene;
+    public AudioSource? Music;
+
+    private Button? backButton;
+
+    public void Onlevel()
+    {
+        StartRoutine(Gb(), nameof(Gb));
+        Congratulations?.Play(CelebrationClip);
+    }
+
+    public IEnumerator Gb()
+    {
+        yield return Wait.Seconds(CoverAfterSeconds);
+        var ads = admobdemo.instance;
+        var cover = Volume.volume;
+        if (ads is not null) ads.Video_m = true;
+        cover?.loading?.SetActive(true);
+        backButton = cover?.load_back?.GetComponent<Button>();
+        backButton?.AddListenerOnce(OnGameover);
+        yield return Wait.Seconds(InterstitialAfterSeconds);
+        ads?.ShowInterstitial();
+        yield return Wait.Seconds(BackControlAfterSeconds);
+        cover?.load_back?.SetActive(true);
+    }
+
+    /// <summary>The way back to the title; it detaches itself first, so a second tap cannot start it again.</summary>
+    public void OnGameover()
+    {
+        DetachFromBackControl();
+        // The return has begun: a later interstitial must not count as this end's, or it would throw the player out of
+        // the next level on its first frame.
+        if (admobdemo.instance is { } ads) ads.Video_m = false;
+        start_scene?.Onback();
+        AdvanceLevel();
+        anim?.Play(Scense.TransitionClip);
+    }
+
+    public void OnBacks()
+    {
+    }
+
+    protected override void OnFrame()
+    {
+        if (admobdemo.instance is not { Video: true } ads) return;
+        OnGameover();
+        ads.Video = false;
+    }
+
+    // The level number lives in the preference store: the cover copies it back into Volume on every fixed step.
+    private void AdvanceLevel()
+    {
+        var prefs = World.Preferences;
+        var next = prefs.GetInt(PrefKeys.Level) + 1;
+        prefs.SetInt(PrefKeys.Level, next);
+        if (Volume.volume is { } v) v.level = next;
+    }
+
+    private void DetachFromBackControl()
+    {
+        var button = backButton ?? Volume.volume?.load_back?.GetComponent<Button>();
+        button?.RemoveListener(OnGameover);
+        backButton = null;
+    }
+
+    // The back control outlives the level; a handler left on it would call into a level that is gone.
+    protected override void OnDestroyed() => DetachFromBackControl();
+
+    public void Validate(SceneValidationContext context)
+    {
+        if (start_scene is null) context.Error(this, "start_scene (the way back to the title) is not set");
+        if (Congratulations is null) context.Error(this, "Congratulations (the celebration animation) is not set");
+        else if (!Congratulations.Clips.Any(c => c.Name == CelebrationClip)) context.Error(this, $"Congratulations {Congratulations.SceneObject.Path} has no clip \"{CelebrationClip}\"");
+        if (anim is not null && !anim.Clips.Any(c => c.Name == Scense.TransitionClip)) context.Error(this, $"anim {anim.SceneObject.Path} has no clip \"{Scense.TransitionClip}\"");
+    }
+}
