@@ -235,6 +235,52 @@ internal static class LevelClueArt
         return pic;
     }
 
+    /// <summary>A small velvet key box; opened, the key on its cushion.</summary>
+    public static Picture KeyBox(bool open)
+    {
+        var pic = new Picture(300, 300);
+        var c = pic.Canvas;
+        var body = new SKRect(40, 130, 260, 250);
+        using (var shadow = RoundRect(new SKRect(46, 140, 268, 262), 14))
+        {
+            Blur(c, shadow, SKColors.Black.WithAlpha(110), 8);
+        }
+
+        if (open)
+        {
+            using var lid = RoundRect(new SKRect(40, 40, 260, 130), 14);
+            Shape(c, lid, Vertical(lid.Bounds, Hex(0x3A2A6E), Hex(0x24184A)), Ink, 3);
+            using var cushion = RoundRect(new SKRect(56, 118, 244, 170), 10);
+            Fill(c, cushion, Hex(0xB83A4A));
+        }
+
+        using (var box = RoundRect(body, 14))
+        {
+            Shape(c, box, Vertical(body, Hex(0x4A3888), Hex(0x2A1C58)), Ink, 3);
+        }
+
+        if (open)
+        {
+            // The key lies across the cushion: a ring bow, a shaft and two teeth.
+            using var bow = Circle(96, 142, 22);
+            Stroke(c, bow, Ink, 14);
+            Stroke(c, bow, Brass, 8);
+            Line(c, new SKPoint(118, 142), new SKPoint(226, 142), Ink, 14);
+            Line(c, new SKPoint(118, 142), new SKPoint(226, 142), Brass, 8);
+            Line(c, new SKPoint(206, 142), new SKPoint(206, 166), Brass, 8);
+            Line(c, new SKPoint(222, 142), new SKPoint(222, 170), Brass, 8);
+        }
+        else
+        {
+            using var lid = RoundRect(new SKRect(34, 110, 266, 150), 12);
+            Shape(c, lid, Vertical(lid.Bounds, Hex(0x5A48A0), Hex(0x3A2A6E)), Ink, 3);
+            using var clasp = RoundRect(Box(150, 150, 30, 26), 5);
+            Shape(c, clasp, Vertical(clasp.Bounds, BrassLight, Brass), Ink, 2);
+        }
+
+        return pic;
+    }
+
     /// <summary>A small gold plaque the lamp's light makes readable; the letter itself is the scene's text.</summary>
     public static Picture Plaque()
     {

@@ -90,6 +90,8 @@ var pictures = new (string Path, Func<Picture> Make)[]
     ("mate1/clock_hand.png", LevelClueArt.ClockHand),
     ("mate1/plaque.png", LevelClueArt.Plaque),
     ("mate1/lamp_light.png", LevelClueArt.LampLight),
+    ("mate1/key_box.png", () => LevelClueArt.KeyBox(open: false)),
+    ("mate1/key_box_open.png", () => LevelClueArt.KeyBox(open: true)),
 };
 
 // The composite bucket, one picture a stage: "item1." and the stage counter.
