@@ -165,20 +165,15 @@ internal static class LevelClueArt
             Shape(c, card, Vertical(r, Hex(0xFFF2B8), Hex(0xEEDC90)), Hex(0x6A4A1A), 5);
         }
 
-        using (var pin = Circle(150, 30, 14))
-        {
-            Shape(c, pin, Hex(0xD8322A), Ink, 2);
-        }
-
         for (int i = 0; i < 9; i++)
         {
-            var key = Box(80 + (i % 3 * 70), 90 + (i / 3 * 70), 58, 58);
-            using var k = RoundRect(key, 8);
+            var key = Box(66 + (i % 3 * 84), 70 + (i / 3 * 84), 78, 78);
+            using var k = RoundRect(key, 10);
             int order = Array.IndexOf(BellKeys, i);
             Shape(c, k, order >= 0 ? Hex(0x7A2E2A) : Hex(0xCBBF9A), Ink, 3);
             if (order >= 0)
             {
-                Digit(c, order + 1, key.Left + 16, key.Top + 8, 26, 42, Hex(0xFFF2B8), 6);
+                Digit(c, order + 1, key.Left + 20, key.Top + 10, 38, 58, Hex(0xFFF2B8), 8);
             }
         }
 
