@@ -21,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
         World? world = null;
         fileLog = new FileLog(Path.Combine(DataFolder, "escape-room.log"), () => world?.Clock.RealTime ?? 0);
         Log = new MemoryLog(fileLog);
-        Resources = new ResourceStore(Options.ContentRoot ?? ContentLocator.Find());
+        Resources = Options.Resources ?? new ResourceStore(Options.ContentRoot ?? ContentLocator.Find());
         Preferences = Options.MemoryPreferences ? new MemoryPreferenceStore() : PreferenceStoreFactory.Open(DataFolder);
         if (Options.LocalAds is { } houseAds) Ads = new LocalAdNetwork(AdClock, Platform, houseAds, Options.AdTimings);
         world = new World(new WorldSetup

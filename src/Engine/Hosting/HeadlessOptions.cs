@@ -5,6 +5,12 @@ public sealed class HeadlessOptions
     /// <summary>The content folder (holding Resources/ and scenes/); found upward from the test binaries when not given.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>
+    /// Resources to share with other hosts (pictures are compared by identity, so hosts that share checked scenes must
+    /// share these too); a store of <see cref="ContentRoot"/> of its own when not given.
+    /// </summary>
+    public ResourceStore? Resources { get; init; }
+
     /// <summary>The data folder; a fresh temporary one (deleted on dispose) when not given.</summary>
     public string? DataFolder { get; init; }
 

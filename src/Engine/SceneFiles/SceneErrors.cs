@@ -15,9 +15,21 @@ internal sealed class SceneErrors
     public int Count => list.Count;
     public IReadOnlyList<string> List => list;
 
-    public void At(string where, string message) => list.Add($"{File}: {where}: {message}");
+    /// <summary>Longest message kept whole; a check that quotes a huge value is cut rather than copied.</summary>
+    public const int MaxMessageLength = 600;
 
-    public void Add(string message) => list.Add($"{File}: {message}");
+    /// <summary>Set once templates are expanded: turns places in the expanded scene into places in the files.</summary>
+    public PlaceMap? Places { get; set; }
+
+    public void At(string where, string message)
+    {
+        if (Places is not null && where.StartsWith('$')) where = Places.Translate(where);
+        list.Add($"{File}: {Limit(where)}: {Limit(message)}");
+    }
+
+    public void Add(string message) => list.Add($"{File}: {Limit(message)}");
+
+    private static string Limit(string s) => s.Length <= MaxMessageLength ? s : s[..(MaxMessageLength - 3)] + "...";
 
     /// <summary>Reports a parse failure at the line and byte the reader stopped on (both counted from 1).</summary>
     public void Malformed(JsonException e)

@@ -108,7 +108,11 @@ internal sealed partial class SceneFileReader
         foreach (var binding in list.EnumerateArray())
         {
             var bindingAt = Index(listAt, i++);
-            afterStructure.Add(() => ReadBinding(binding, bindingAt, part));
+            afterStructure.Add(() =>
+            {
+                relativeTo = o;
+                ReadBinding(binding, bindingAt, part);
+            });
         }
     }
 
@@ -117,7 +121,11 @@ internal sealed partial class SceneFileReader
         var k = PartKeys(e, at, AnimationKeys);
         if (k is null) return;
         AnimationClip[]? clips = null;
-        if (k.TryGetValue("clips", out var list) && Read<AnimationClip[]>(list, Key(at, "clips"), out var read))
+        if (k.TryGetValue("clips", out var list) && list.ValueKind == JsonValueKind.Null)
+        {
+            errors.At(Key(at, "clips"), "expected an array of animation paths, found null");
+        }
+        else if (k.TryGetValue("clips", out list) && Read<AnimationClip[]>(list, Key(at, "clips"), out var read))
         {
             clips = read;
             for (var i = 0; i < read.Length; i++)

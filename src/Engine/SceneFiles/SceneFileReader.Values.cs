@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -39,6 +40,7 @@ internal sealed partial class SceneFileReader
     {
         if (Nullable.GetUnderlyingType(t) is { } inner) return v.ValueKind == JsonValueKind.Null ? ConstantPlan.Null : ReadValue(v, inner, at);
         var kind = v.ValueKind;
+        if (kind == JsonValueKind.String && (t == typeof(int) || t == typeof(long) || t == typeof(float) || t == typeof(double))) return ReadNamed(v, t, at);
         if (t == typeof(int)) return kind == JsonValueKind.Number && v.TryGetInt32(out var i) ? new ConstantPlan(i) : Expected(at, "an integer", v);
         if (t == typeof(long)) return kind == JsonValueKind.Number && v.TryGetInt64(out var l) ? new ConstantPlan(l) : Expected(at, "an integer", v);
         if (t == typeof(float)) return ReadNumber(v, at, float.MaxValue) is { } f ? new ConstantPlan((float)f) : null;
@@ -65,6 +67,35 @@ internal sealed partial class SceneFileReader
         if (IsPlainData(t)) return ReadComposite(v, t, at);
         errors.At(at, $"a field of type {TypeName(t)} cannot be set from scene data");
         return null;
+    }
+
+    /// <summary>A number written by name ("sound.unlock"), from the scene's or its parts files' "values".</summary>
+    private ValuePlan? ReadNamed(JsonElement v, Type t, string at)
+    {
+        var name = v.GetString()!;
+        var integral = t == typeof(int) || t == typeof(long);
+        var what = integral ? "an integer" : "a number";
+        if (errors.Places?.IsCopyNumber(at) == true && int.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var copy))
+        {
+            object number = t == typeof(int) ? copy : t == typeof(long) ? (object)(long)copy : t == typeof(float) ? (float)copy : (double)copy;
+            return new ConstantPlan(number);
+        }
+        if (values.Count == 0) return Expected(at, what, v);
+        if (!values.TryGet(name, out var d))
+        {
+            errors.At(at, $"expected {what}, found {Quote(name)}, which is not a named value ({values.Near(name)})");
+            return null;
+        }
+        if (t == typeof(int)) return d == Math.Floor(d) && d is >= int.MinValue and <= int.MaxValue ? new ConstantPlan((int)d) : NotFit();
+        if (t == typeof(long)) return d == Math.Floor(d) && d is >= long.MinValue and <= long.MaxValue ? new ConstantPlan((long)d) : NotFit();
+        if (t == typeof(float)) return Math.Abs(d) <= float.MaxValue ? new ConstantPlan((float)d) : NotFit();
+        return new ConstantPlan(d);
+
+        ValuePlan? NotFit()
+        {
+            errors.At(at, $"expected {what}, found {Quote(name)}, which names {d}");
+            return null;
+        }
     }
 
     private ValuePlan? ReadItems(JsonElement v, Type element, string at, Func<ValuePlan[], ValuePlan> make)

@@ -21,13 +21,16 @@ internal sealed partial class SceneFileReader
     private readonly Dictionary<string, ObjectPlan> firstRootByName = new(StringComparer.Ordinal);
     private readonly List<PartPlan> parts = new();
     private readonly List<Action> afterStructure = new();
+    private readonly string scenesFolder;
+    private NamedValues values = new();
     private int objectCount;
 
-    public SceneFileReader(SceneErrors errors, ResourceStore resources, ComponentRegistry registry)
+    public SceneFileReader(SceneErrors errors, ResourceStore resources, ComponentRegistry registry, string scenesFolder)
     {
         this.errors = errors;
         this.resources = resources;
         this.registry = registry;
+        this.scenesFolder = scenesFolder;
     }
 
     /// <summary>The plan, or null when the file has errors (they are in the error list).</summary>
@@ -45,7 +48,12 @@ internal sealed partial class SceneFileReader
         }
         using (document)
         {
-            ReadFile(document.RootElement, sceneName);
+            if (!SceneText.CheckStrings(document.RootElement, "$", errors)) return null;
+            var expander = new SceneExpander(errors, scenesFolder);
+            if (expander.Expand(document.RootElement) is not { } expanded) return null;
+            values = expander.Values;
+            errors.Places = expander.Places;
+            ReadFile(expanded, sceneName);
             foreach (var step in afterStructure) step();
         }
         return errors.Count == 0 ? new ScenePlan(roots, objectCount, parts) : null;
@@ -90,7 +98,7 @@ internal sealed partial class SceneFileReader
             return;
         }
         var keys = errors.Keys(e, at, ObjectKeys);
-        var plan = new ObjectPlan(objectCount++, ReadName(keys, at), parent);
+        var plan = new ObjectPlan(objectCount++, ReadName(keys, at), parent) { At = at };
         if (parent is null)
         {
             roots.Add(plan);
@@ -118,6 +126,12 @@ internal sealed partial class SceneFileReader
         if (string.IsNullOrEmpty(text))
         {
             errors.At(Key(at, "name"), $"expected a non-empty string, found {Describe(name)}");
+            return "?";
+        }
+        if (text is "." or "..")
+        {
+            // Relative references use these for the object itself and its parent.
+            errors.At(Key(at, "name"), $"expected a name other than \".\" or \"..\", found {Describe(name)}");
             return "?";
         }
         if (text.Contains('/') || text.Contains('#'))
@@ -171,7 +185,11 @@ internal sealed partial class SceneFileReader
             if (keys.TryGetValue("fields", out var fields))
             {
                 var fieldsAt = Key(itemAt, "fields");
-                afterStructure.Add(() => ReadFields(fields, fieldsAt, part));
+                afterStructure.Add(() =>
+                {
+                    relativeTo = owner;
+                    ReadFields(fields, fieldsAt, part);
+                });
             }
         }
     }

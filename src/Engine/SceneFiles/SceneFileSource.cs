@@ -30,17 +30,9 @@ public sealed class SceneFileSource : ISceneSource
     public IPreparedScene Prepare()
     {
         var errors = new SceneErrors(DisplayPath);
-        string text;
-        try
-        {
-            text = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add($"cannot read the scene file: {e.Message}");
-            throw new SceneFileException(errors.List.ToArray());
-        }
-        var plan = new SceneFileReader(errors, resources, registry).Read(text, Name);
+        var text = SceneText.Read(file, errors, "scene file");
+        errors.ThrowIfAny();
+        var plan = new SceneFileReader(errors, resources, registry, Path.GetDirectoryName(file)!).Read(text!, Name);
         errors.ThrowIfAny();
         ScratchValidation.Run(plan!, Name, sceneNames, resources, errors);
         errors.ThrowIfAny();

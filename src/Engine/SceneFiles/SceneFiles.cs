@@ -46,24 +46,22 @@ public static class SceneFiles
         var names = new List<string>();
         var listedAt = new List<string>();
         var sources = new List<SceneFileSource>();
+        var text = SceneText.Read(listFile, errors, "list of scenes");
+        if (text is null) return (sources, errors);
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(listFile), SceneErrors.JsonOptions);
+            document = JsonDocument.Parse(text, SceneErrors.JsonOptions);
         }
         catch (JsonException e)
         {
             errors.Malformed(e);
             return (sources, errors);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add($"cannot read the list of scenes: {e.Message}");
-            return (sources, errors);
-        }
         using (document)
         {
             var root = document.RootElement;
+            if (!SceneText.CheckStrings(root, "$", errors)) return (sources, errors);
             if (root.ValueKind != JsonValueKind.Array)
             {
                 errors.At("$", $"expected an array of scene names, found {SceneErrors.Describe(root)}");

@@ -41,6 +41,9 @@ internal sealed class ObjectPlan
     public List<PartPlan> Parts { get; } = new();
     public List<ObjectPlan> Children { get; } = new();
 
+    /// <summary>Where the (expanded) file describes the object, for checks that report after the build.</summary>
+    public string At { get; init; } = "";
+
     public void AddChild(ObjectPlan child)
     {
         Children.Add(child);
@@ -69,7 +72,8 @@ internal sealed class PartPlan
     public List<BindingPlan> Bindings { get; } = new();
 }
 
-internal sealed record BindingPlan(PartPlan Target, MethodInfo Method, ValuePlan? Argument);
+/// <summary>One click binding; <see cref="At"/> is where the file wrote it, for checks that run after the build.</summary>
+internal sealed record BindingPlan(PartPlan Target, MethodInfo Method, ValuePlan? Argument, string At);
 
 internal readonly record struct RectPlan(Vector2? Position, Vector2? Size, Vector2? Scale, float? Rotation)
 {

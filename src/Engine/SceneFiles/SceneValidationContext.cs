@@ -4,9 +4,12 @@ namespace EscapeRoom.Engine;
 public sealed class SceneValidationContext
 {
     private readonly SceneErrors errors;
+    private readonly IReadOnlyDictionary<Component, string> writtenAt;
 
-    internal SceneValidationContext(string sceneName, IReadOnlyCollection<string> sceneNames, ResourceStore resources, SceneErrors errors)
+    internal SceneValidationContext(string sceneName, IReadOnlyCollection<string> sceneNames, ResourceStore resources, SceneErrors errors,
+        IReadOnlyDictionary<Component, string>? writtenAt = null)
     {
+        this.writtenAt = writtenAt ?? new Dictionary<Component, string>();
         SceneName = sceneName;
         SceneNames = sceneNames;
         Resources = resources;
@@ -21,6 +24,30 @@ public sealed class SceneValidationContext
 
     public ResourceStore Resources { get; }
 
-    /// <summary>Reports a problem; it is listed as "FILE: /Path/To/Object#Type: message".</summary>
-    public void Error(Component where, string message) => errors.At(where.ToString(), message);
+    /// <summary>
+    /// True when the object and all its parents start active, so its callbacks will run once the scene is shown
+    /// (in the scratch copy nothing is active in the hierarchy yet, so that flag cannot tell).
+    /// </summary>
+    public static bool StartsActive(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (!p.ActiveSelf) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A value quoted for a message, cut short when long, so a huge field never floods the report.</summary>
+    public static string Quote(string value) => SceneErrors.Quote(value);
+
+    /// <summary>
+    /// Reports a problem; it is listed as "FILE: /Path/To/Object#Type: message". In a file written with templates or
+    /// repeats the object's written place follows its path: "/Canvas/Key#Props_button ($.templates.Item in ...)".
+    /// </summary>
+    public void Error(Component where, string message)
+    {
+        var place = where.ToString();
+        if (errors.Places is { } places && writtenAt.TryGetValue(where, out var at)) place += $" ({places.Translate(at)})";
+        errors.At(place, message);
+    }
 }

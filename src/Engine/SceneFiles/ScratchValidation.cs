@@ -19,7 +19,10 @@ internal static class ScratchValidation
             errors.Add($"building the scene failed: {Unwrap(e).Message}");
             return;
         }
-        var context = new SceneValidationContext(sceneName, sceneNames, resources, errors);
+        CheckClicks(plan, map, errors);
+        var written = new Dictionary<Component, string>(ReferenceEqualityComparer.Instance);
+        foreach (var part in plan.Parts) written[map.Components[part.Id]] = part.Owner.At;
+        var context = new SceneValidationContext(sceneName, sceneNames, resources, errors, written);
         foreach (var component in map.Components)
         {
             if (component is not ISceneValidation check) continue;
@@ -30,6 +33,28 @@ internal static class ScratchValidation
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 context.Error(component, $"validation threw {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Each binding to an <see cref="IClickValidation"/> component, reported where the file wrote it.</summary>
+    private static void CheckClicks(ScenePlan plan, BuildMap map, SceneErrors errors)
+    {
+        foreach (var part in plan.Parts)
+        {
+            foreach (var binding in part.Bindings)
+            {
+                if (map.Components[binding.Target.Id] is not IClickValidation check) continue;
+                string? problem;
+                try
+                {
+                    problem = check.CheckClick(binding.Method.Name, binding.Argument?.Make(map));
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    problem = $"checking the click threw {e.GetType().Name}: {e.Message}";
+                }
+                if (problem is not null) errors.At(binding.At, problem);
             }
         }
     }

@@ -7,7 +7,7 @@ namespace EscapeRoom.Game;
 /// The sound-effect service: one instance for the whole run, playing every effect by its slot through one source.
 /// It also carries the advertising cover's fields.
 /// </summary>
-public sealed partial class Volume : Component, ISceneValidation
+public sealed partial class Volume : Component, ISceneValidation, IClickValidation
 {
     public const int SlotCount = 23;
 
@@ -68,6 +68,14 @@ public sealed partial class Volume : Component, ISceneValidation
     {
         yield return Wait.Seconds(0.6);
         OnSound(5);
+    }
+
+    /// <summary>A click that plays a slot must name one the table holds.</summary>
+    public string? CheckClick(string method, object? argument)
+    {
+        if (method != nameof(OnSound) || argument is not int slot) return null;
+        if (slot < 0 || slot >= oun.Length) return $"sound slot {slot} is outside the slot table (0 to {oun.Length - 1})";
+        return oun[slot] is null ? $"sound slot {slot} has no clip" : null;
     }
 
     public void Validate(SceneValidationContext context)

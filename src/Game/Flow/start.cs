@@ -3,7 +3,7 @@ using EscapeRoom.Engine;
 namespace EscapeRoom.Game;
 
 /// <summary>The title screen: makes sure a level number exists and offers the new-game reset.</summary>
-public sealed class start : Component
+public sealed class start : Component, ISceneValidation
 {
     public bool m;
 
@@ -33,5 +33,24 @@ public sealed class start : Component
         }
         var archive = ArchiveFile.PathIn(World);
         if (File.Exists(archive)) File.Delete(archive);
+    }
+
+    /// <summary>The start step runs only on an active object, and sets the level on the sound service, which must run too.</summary>
+    public void Validate(SceneValidationContext context)
+    {
+        if (!SceneValidationContext.StartsActive(SceneObject)) context.Error(this, $"{SceneObject.Path} starts inactive, so the title's start never runs");
+        var services = new List<Volume>();
+        foreach (var root in World.Roots) Collect(root, services);
+        if (services.Count == 0) context.Error(this, "the title needs a Volume (the sound service) in its scene");
+        else if (!services.Any(v => SceneValidationContext.StartsActive(v.SceneObject)))
+        {
+            context.Error(this, $"the title needs the Volume on {services[0].SceneObject.Path} to start active");
+        }
+    }
+
+    private static void Collect(SceneObject o, List<Volume> found)
+    {
+        if (o.GetComponent<Volume>() is { } v) found.Add(v);
+        foreach (var child in o.Children) Collect(child, found);
     }
 }

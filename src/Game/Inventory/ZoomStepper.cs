@@ -6,7 +6,7 @@ namespace EscapeRoom.Game;
 /// A tap on the zoomed picture turns the item shown there to its next picture (unfolding a note), then captures
 /// the level so the step survives a restart.
 /// </summary>
-public sealed class ZoomStepper : Component
+public sealed class ZoomStepper : Component, ISceneValidation
 {
     public Image? zoom;
     public Props_button?[] items = Array.Empty<Props_button?>();
@@ -24,5 +24,11 @@ public sealed class ZoomStepper : Component
             JsonArchiveControl.instance?.SaveLevelInfo();
             return;
         }
+    }
+
+    public void Validate(SceneValidationContext context)
+    {
+        if (zoom is null) context.Error(this, "zoom (the zoomed picture) is not set");
+        if (sound < -1 || sound >= Volume.SlotCount) context.Error(this, $"sound slot {sound} is outside the slot table (0 to {Volume.SlotCount - 1}, or -1 for none)");
     }
 }

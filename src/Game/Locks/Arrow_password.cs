@@ -65,7 +65,7 @@ public sealed class Arrow_password : Component, ISceneValidation
         }
         if (num.Length != Direction.Length || num.Any(c => c is < '0' or > '3'))
         {
-            context.Error(this, $"num \"{num}\" must hold one digit 0 to 3 per arrow ({Direction.Length})");
+            context.Error(this, $"num {SceneValidationContext.Quote(num)} must hold one digit 0 to 3 per arrow ({Direction.Length})");
         }
         if (Prompt_information is null) context.Error(this, "Prompt_information is not set");
         if (Open is null) context.Error(this, "Open is not set");

@@ -33,6 +33,7 @@ public sealed class SceneCatalogFileTests : IDisposable
     [InlineData("['start', 3]", "$[1]: expected a scene name")]
     [InlineData("{'scenes': ['start']}", "$: expected an array of scene names, found an object")]
     [InlineData("['start',\n 'level1'", "line 2, byte 10: malformed JSON")]
+    [InlineData("['start', '\\ud800']", "$[1]: expected Unicode text, found an unpaired surrogate escape")]
     public void A_bad_list_of_scenes_is_an_error_naming_scenes_json(string list, string expected)
     {
         content.Scene("start", Empty).Scene("level1", Empty).Raw("scenes.json", Json(list));
@@ -42,6 +43,19 @@ public sealed class SceneCatalogFileTests : IDisposable
 
         Assert.StartsWith(want, Assert.Single(error.Errors));
         Assert.StartsWith(want, Assert.Single(SceneFiles.ValidateAll(new ResourceStore(content.Root), Registry)));
+    }
+
+    [Fact]
+    public void A_list_of_scenes_that_is_not_UTF8_or_too_big_is_refused_before_it_is_read()
+    {
+        var list = Path.Combine(content.ScenesFolder, "scenes.json");
+        File.WriteAllBytes(list, [(byte)'[', (byte)'"', 0xFE, (byte)'"', (byte)']']);
+        var error = Assert.Throws<SceneFileException>(() => SceneFiles.LoadCatalog(new ResourceStore(content.Root), Registry));
+        Assert.Equal("content/scenes/scenes.json: line 1, byte 3: expected UTF-8 text, found the byte 0xFE", Assert.Single(error.Errors));
+
+        using (var stream = new FileStream(list, FileMode.Create)) stream.SetLength(64L * 1024 * 1024);
+        error = Assert.Throws<SceneFileException>(() => SceneFiles.LoadCatalog(new ResourceStore(content.Root), Registry));
+        Assert.StartsWith("content/scenes/scenes.json: list of scenes is 67108864 bytes; expected at most", Assert.Single(error.Errors));
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public sealed class SceneFileErrorTests : IDisposable
         { "{'name': 'X', 'text': {'size': 0}}", "$.objects[1].text.size: expected a positive number, found 0" },
         { "{'name': 'X', 'audio': {'clip': 'Sounds/none'}}", "$.objects[1].audio.clip: missing audio clip 'Sounds/none'" },
         { "{'name': 'X', 'animation': {'clips': ['Animations/blink', 'Animations/none']}}", "$.objects[1].animation.clips[1]: missing animation 'Animations/none'" },
+        { "{'name': 'X', 'animation': {'clips': null}}", "$.objects[1].animation.clips: expected an array of animation paths, found null" },
         { "{'name': 'X', 'canvas': {'sortOrder': 1.5}}", "$.objects[1].canvas.sortOrder: expected an integer, found 1.5" },
         // component types and fields
         { "{'name': 'X', 'components': [{'type': 'Props_buton'}]}", "$.objects[1].components[0].type: 'Props_buton' is not a component type" },

@@ -1,0 +1,386 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using static EscapeRoom.Engine.SceneErrors;
+
+namespace EscapeRoom.Engine;
+
+/// <summary>
+/// Expands what a person writes to keep a full level short into the plain tree the reader checks: templates (a
+/// sub-tree written once, instanced with overrides), repeats (one object written once, copied with an index and a
+/// step in position), shared parts files, and named values. Every check then runs on what is built, and
+/// <see cref="Places"/> names an expanded piece by where it was written.
+/// </summary>
+/// <remarks>
+/// An instance is an object with "template": its own keys are merged over the template's (objects key by key,
+/// anything else replaced), its "children" come after the template's, a component of a type the template has takes
+/// the instance's fields over its own (other components are added), and "at" merges overrides into the template's
+/// descendants by relative path ("Sign/Label"). "repeat" (a count, or {"count", "step", "columns", "turn"}) makes
+/// copies laid out in a grid (or turned about their centre, a disk's faces), each with "{i}" (or "{i+1}") in its
+/// strings replaced by the copy's number (a string that is only the mark also serves where a number is expected).
+/// </remarks>
+internal sealed partial class SceneExpander
+{
+    public const int MaxObjects = 20_000;
+    public const int MaxDepth = 16;
+    public const int MaxRepeat = 200;
+    public const string PartsFolder = "parts";
+
+    // Templates nest, so what they build may be deeper than any one file.
+    private static readonly JsonSerializerOptions Deep = new() { MaxDepth = 1024 };
+
+    private static readonly string[] PartsFileKeys = ["templates", "values"];
+    private static readonly string[] RepeatKeys = ["count", "step", "columns", "turn"];
+
+    private readonly SceneErrors errors;
+    private readonly string scenesFolder;
+    private readonly Dictionary<string, (JsonNode Body, Origin Place)> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<JsonNode, Origin> origins = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<string> instancing = new();
+    private readonly HashSet<JsonNode> numbers = new(ReferenceEqualityComparer.Instance);
+    private int objects;
+
+    public SceneExpander(SceneErrors errors, string scenesFolder)
+    {
+        this.errors = errors;
+        this.scenesFolder = scenesFolder;
+    }
+
+    public NamedValues Values { get; } = new();
+    public PlaceMap? Places { get; private set; }
+
+    /// <summary>The expanded file, or null when expanding failed (the reasons are in the error list).</summary>
+    public JsonElement? Expand(JsonElement file)
+    {
+        // A file written without these features is read as it stands, every place its own.
+        if (file.ValueKind != JsonValueKind.Object || !UsesExpansion(file)) return file;
+        var before = errors.Count;
+        if (HasDuplicateKeys(file, "$")) return null;
+        var root = JsonNode.Parse(file.GetRawText(), documentOptions: JsonOptions)!.AsObject();
+        if (root["include"] is { } include) ReadIncludes(include, "$.include");
+        if (root["templates"] is { } own) ReadTemplates(own, new Origin("$.templates", ""));
+        if (root["values"] is { } values) Values.Read(values, "$.values", errors);
+        root.Remove("include");
+        root.Remove("templates");
+        root.Remove("values");
+        var result = new JsonObject();
+        var top = new Origin("$", "");
+        origins[result] = top;
+        foreach (var (key, value) in root)
+        {
+            var place = top.Key(key);
+            result[key] = key == "objects" && value is JsonArray list ? ExpandObjects(list, place) : Copy(value, place);
+        }
+        if (errors.Count > before) return null;
+        try
+        {
+            var expanded = JsonSerializer.SerializeToElement(result, Deep);
+            Places = PlaceMap.Of(result, origins, numbers);
+            return expanded;
+        }
+        catch (JsonException)
+        {
+            errors.Add($"the scene expands deeper than {Deep.MaxDepth} levels");
+            return null;
+        }
+    }
+
+    private static bool UsesExpansion(JsonElement file)
+    {
+        foreach (var p in file.EnumerateObject())
+        {
+            if (p.Name is "include" or "templates" or "values") return true;
+            if (p.Name == "objects" && InstancesIn(p.Value)) return true;
+        }
+        return false;
+    }
+
+    private static bool InstancesIn(JsonElement list)
+    {
+        if (list.ValueKind != JsonValueKind.Array) return false;
+        foreach (var o in list.EnumerateArray())
+        {
+            if (o.ValueKind != JsonValueKind.Object) continue;
+            foreach (var p in o.EnumerateObject())
+            {
+                if (p.Name is "template" or "repeat") return true;
+                if (p.Name == "children" && InstancesIn(p.Value)) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Merging needs one value per key; a duplicate is reported where it stands.</summary>
+    private bool HasDuplicateKeys(JsonElement e, string at)
+    {
+        var found = false;
+        if (e.ValueKind == JsonValueKind.Object)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in e.EnumerateObject())
+            {
+                if (!seen.Add(p.Name))
+                {
+                    errors.At(Key(at, p.Name), "duplicate key");
+                    found = true;
+                }
+                found |= HasDuplicateKeys(p.Value, Key(at, p.Name));
+            }
+        }
+        else if (e.ValueKind == JsonValueKind.Array)
+        {
+            var i = 0;
+            foreach (var item in e.EnumerateArray()) found |= HasDuplicateKeys(item, Index(at, i++));
+        }
+        return found;
+    }
+
+    private void ReadIncludes(JsonNode include, string at)
+    {
+        if (include is not JsonArray names)
+        {
+            errors.At(at, $"expected an array of parts file names, found {Describe(include)}");
+            return;
+        }
+        for (var i = 0; i < names.Count; i++)
+        {
+            var itemAt = Index(at, i);
+            var name = names[i] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+            if (name is null || !IsPartsName(name))
+            {
+                errors.At(itemAt, $"expected a parts file name of letters, digits, _ and -, found {Describe(names[i])}");
+                continue;
+            }
+            var file = Path.Combine(scenesFolder, PartsFolder, name + ".json");
+            var display = $"{PartsFolder}/{name}.json";
+            if (!File.Exists(file))
+            {
+                errors.At(itemAt, $"no parts file {display}");
+                continue;
+            }
+            var text = SceneText.Read(file, errors, $"parts file {display}");
+            if (text is null) continue;
+            JsonNode? parts;
+            try
+            {
+                using var document = JsonDocument.Parse(text, JsonOptions);
+                if (!SceneText.CheckStrings(document.RootElement, display + " $", errors) || HasDuplicateKeys(document.RootElement, display + " $")) continue;
+                parts = JsonNode.Parse(text, documentOptions: JsonOptions);
+            }
+            catch (JsonException e)
+            {
+                errors.At(itemAt, $"{display} is not JSON: {e.Message}");
+                continue;
+            }
+            if (parts is not JsonObject body)
+            {
+                errors.At(itemAt, $"{display} must be an object with \"templates\" and \"values\"");
+                continue;
+            }
+            foreach (var (key, _) in body)
+            {
+                if (Array.IndexOf(PartsFileKeys, key) < 0) errors.At(display + " " + Key("$", key), $"unknown key; expected one of {string.Join(", ", PartsFileKeys)}");
+            }
+            if (body["templates"] is { } t) ReadTemplates(t, new Origin(display + " $.templates", ""));
+            if (body["values"] is { } values) Values.Read(values, display + " $.values", errors);
+        }
+    }
+
+    private void ReadTemplates(JsonNode node, Origin at)
+    {
+        if (node is not JsonObject all)
+        {
+            errors.At(at.Path, $"expected an object of templates by name, found {Describe(node)}");
+            return;
+        }
+        foreach (var (name, body) in all)
+        {
+            var place = at.Key(name);
+            if (body is not JsonObject)
+            {
+                errors.At(place.Path, $"expected an object (the template's root), found {Describe(body)}");
+            }
+            else if (!templates.TryAdd(name, (body, place)))
+            {
+                errors.At(place.Path, $"template {Quote(name)} is already defined at {templates[name].Place.Path}");
+            }
+        }
+    }
+
+    private JsonArray ExpandObjects(JsonArray list, Origin at)
+    {
+        var result = new JsonArray();
+        origins[result] = at;
+        for (var i = 0; i < list.Count; i++)
+        {
+            foreach (var made in ExpandObject(list[i], at.Index(i))) result.Add(made);
+        }
+        return result;
+    }
+
+    /// <summary>One written object becomes one or more plain objects.</summary>
+    private IEnumerable<JsonNode?> ExpandObject(JsonNode? node, Origin at)
+    {
+        if (node is not JsonObject written || (written["template"] is null && written["repeat"] is null))
+        {
+            if (node is JsonObject plain) return [ExpandPlain(plain, at)];
+            return [Copy(node, at)];
+        }
+        var count = 1;
+        float[] step = [0, 0];
+        var columns = 0;
+        double turn = 0;
+        if (written["repeat"] is { } repeat && !ReadRepeat(repeat, at.Key("repeat"), ref count, ref step, ref columns, ref turn)) return [];
+        var made = new List<JsonNode?>();
+        for (var k = 0; k < count; k++)
+        {
+            var copy = count > 1 || written["repeat"] is not null ? at with { Note = at.Note + $" (copy {k})" } : at;
+            var built = Instance(written, copy, written["repeat"] is null ? null : k, out var template);
+            if (built is null) return made;
+            if (written["repeat"] is not null)
+            {
+                Shift(built, columns == 0 ? k : k % columns, columns == 0 ? 0 : k / columns, step);
+                if (turn != 0) Turn(built, k * turn);
+            }
+            // The template stays on the stack while its own children expand, so one that instances itself is caught.
+            if (template is not null) instancing.Push(template);
+            try
+            {
+                made.Add(ExpandPlain(built, copy, reorigin: false));
+            }
+            finally
+            {
+                if (template is not null) instancing.Pop();
+            }
+        }
+        return made;
+    }
+
+    private JsonObject? Instance(JsonObject written, Origin at, int? index, out string? templateName)
+    {
+        templateName = null;
+        JsonObject built;
+        if (written["template"] is { } nameNode)
+        {
+            var name = nameNode is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+            if (name is null || !templates.TryGetValue(name, out var template))
+            {
+                errors.At(at.Key("template").ToString(), name is null
+                    ? $"expected a template name, found {Describe(nameNode)}"
+                    : $"no template {Quote(name)} (known: {Known()})");
+                return null;
+            }
+            if (instancing.Contains(name) || instancing.Count >= MaxDepth)
+            {
+                errors.At(at.Key("template").ToString(), $"template {Quote(name)} instances itself ({string.Join(" > ", instancing.Reverse().Append(name))})");
+                return null;
+            }
+            var inTemplate = template.Place with { Note = $" in template {Quote(name)} instanced at {at}" };
+            built = (JsonObject)Copy(template.Body, inTemplate, index)!;
+            MergeInstance(built, written, at, index);
+            templateName = name;
+            return built;
+        }
+        built = new JsonObject();
+        origins[built] = at;
+        MergeInstance(built, written, at, index);
+        return built;
+    }
+
+    private bool ReadRepeat(JsonNode repeat, Origin at, ref int count, ref float[] step, ref int columns, ref double turn)
+    {
+        if (repeat is JsonValue single && single.TryGetValue<int>(out var n))
+        {
+            count = n;
+        }
+        else if (repeat is JsonObject r)
+        {
+            foreach (var (key, _) in r)
+            {
+                if (Array.IndexOf(RepeatKeys, key) < 0) errors.At(at.Key(key).ToString(), $"unknown key; expected one of {string.Join(", ", RepeatKeys)}");
+            }
+            if (r["count"] is not JsonValue c || !c.TryGetValue(out count))
+            {
+                errors.At(at.Key("count").ToString(), $"expected the number of copies, found {Describe(r["count"])}");
+                return false;
+            }
+            if (r["step"] is { } s && !ReadStep(s, out step))
+            {
+                errors.At(at.Key("step").ToString(), $"expected [x, y], found {Describe(s)}");
+                return false;
+            }
+            if (r["turn"] is { } t && (t is not JsonValue tv || !tv.TryGetValue(out turn) || !double.IsFinite(turn)))
+            {
+                errors.At(at.Key("turn").ToString(), $"expected degrees per copy, found {Describe(t)}");
+                return false;
+            }
+            if (r["columns"] is { } cols && (cols is not JsonValue cv || !cv.TryGetValue(out columns) || columns < 1))
+            {
+                errors.At(at.Key("columns").ToString(), $"expected a positive number of columns, found {Describe(cols)}");
+                return false;
+            }
+        }
+        else
+        {
+            errors.At(at.ToString(), $"expected a count or {{\"count\", \"step\", \"columns\"}}, found {Describe(repeat)}");
+            return false;
+        }
+        if (count is < 1 or > MaxRepeat)
+        {
+            errors.At(at.ToString(), $"expected from 1 to {MaxRepeat} copies, found {count}");
+            return false;
+        }
+        return true;
+    }
+
+    private static bool ReadStep(JsonNode s, out float[] step)
+    {
+        step = [0, 0];
+        if (s is not JsonArray { Count: 2 } a) return false;
+        for (var i = 0; i < 2; i++)
+        {
+            if (a[i] is not JsonValue v || !v.TryGetValue<double>(out var d) || !double.IsFinite(d)) return false;
+            step[i] = (float)d;
+        }
+        return true;
+    }
+
+    /// <summary>Moves copy (column, row) from the written position by the step.</summary>
+    private void Shift(JsonObject built, int column, int row, float[] step)
+    {
+        if (step[0] == 0 && step[1] == 0) return;
+        if (built["rect"] is not JsonObject rect)
+        {
+            rect = new JsonObject();
+            origins[rect] = origins[built].Key("rect");
+            built["rect"] = rect;
+        }
+        double x = 0, y = 0;
+        if (rect["pos"] is JsonArray { Count: 2 } pos && pos[0] is JsonValue px && px.TryGetValue(out x) && pos[1] is JsonValue py && py.TryGetValue(out y)) { }
+        var origin = rect["pos"] is { } old && origins.TryGetValue(old, out var o) ? o : origins[rect].Key("pos");
+        var moved = new JsonArray(x + column * step[0], y + row * step[1]);
+        origins[moved] = origin;
+        rect["pos"] = moved;
+    }
+
+    /// <summary>Adds a copy's share of the turn to its rotation.</summary>
+    private void Turn(JsonObject built, double degrees)
+    {
+        var rect = built["rect"] as JsonObject;
+        if (rect is null)
+        {
+            rect = new JsonObject();
+            origins[rect] = origins[built].Key("rect");
+            built["rect"] = rect;
+        }
+        var written = rect["rot"] is JsonValue v && v.TryGetValue<double>(out var r) ? r : 0;
+        var origin = rect["rot"] is { } old && origins.TryGetValue(old, out var o) ? o : origins[rect].Key("rot");
+        var turned = JsonValue.Create(written + degrees);
+        origins[turned] = origin;
+        rect["rot"] = turned;
+    }
+
+    private string Known() => templates.Count == 0 ? "none" : string.Join(", ", templates.Keys.Order(StringComparer.Ordinal));
+
+    private static bool IsPartsName(string name) =>
+        name.Length > 0 && name.Length <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+}

@@ -1,0 +1,66 @@
+using EscapeRoom.Engine;
+using EscapeRoom.Game;
+
+namespace EscapeRoom.Solver;
+
+/// <summary>How the solver enters one kind of lock's answer as a single move.</summary>
+public interface ILockEntry
+{
+    bool Handles(Component lockPanel);
+
+    /// <summary>The click handlers of the lock's own controls; a control bound to one is never a move on its own.</summary>
+    IReadOnlyCollection<string> InputMethods { get; }
+
+    /// <summary>The controls to tap, in order, to enter the answer from a fresh entry; null when the lock cannot open now.</summary>
+    IReadOnlyList<SceneObject>? AnswerTaps(Component lockPanel, World world);
+}
+
+/// <summary>The lock kinds the solver knows. A lock panel is any component with the gate field "Prompt_information".</summary>
+public static class LockEntries
+{
+    public static IReadOnlyList<ILockEntry> Known { get; } = [new ArrowEntry()];
+
+    public static bool IsLockPanel(Component c) => c.GetType().GetField("Prompt_information") is not null;
+
+    /// <summary>Every control in the world bound to <paramref name="method"/> of <paramref name="target"/>, with its argument.</summary>
+    public static IEnumerable<(SceneObject Control, object? Argument)> ControlsOf(World world, Component target, string method)
+    {
+        var found = new List<(SceneObject, object?)>();
+        void Walk(SceneObject o)
+        {
+            if (o.Button is { } b)
+            {
+                foreach (var h in b.BoundHandlers)
+                {
+                    if (h.Target == target && h.Method.Name == method) found.Add((o, h.Argument));
+                }
+            }
+            foreach (var c in o.Children) Walk(c);
+        }
+        foreach (var r in world.Roots) Walk(r);
+        return found;
+    }
+
+    /// <summary>Arrows: tap arrow i as many quarter turns as the answer's digit i says.</summary>
+    private sealed class ArrowEntry : ILockEntry
+    {
+        public IReadOnlyCollection<string> InputMethods { get; } = [nameof(Arrow_password.On_Num)];
+
+        public bool Handles(Component lockPanel) => lockPanel is Arrow_password;
+
+        public IReadOnlyList<SceneObject>? AnswerTaps(Component lockPanel, World world)
+        {
+            var arrows = (Arrow_password)lockPanel;
+            if (!arrows.SceneObject.ActiveInHierarchy || arrows.Prompt_information is not { ActiveSelf: true }) return null;
+            var controls = ControlsOf(world, arrows, nameof(Arrow_password.On_Num)).ToList();
+            var taps = new List<SceneObject>();
+            for (var i = 0; i < arrows.num.Length; i++)
+            {
+                var control = controls.FirstOrDefault(c => c.Argument is int a && a == i).Control;
+                if (control is null) return null;
+                for (var turn = 0; turn < arrows.num[i] - '0'; turn++) taps.Add(control);
+            }
+            return taps;
+        }
+    }
+}

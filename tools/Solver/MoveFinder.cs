@@ -1,0 +1,53 @@
+using EscapeRoom.Engine;
+using EscapeRoom.Game;
+
+namespace EscapeRoom.Solver;
+
+/// <summary>
+/// The moves a player has in a live room: a tap on any shown, enabled button, except the controls that only make
+/// sense as part of a bigger move (an item's icon and its use targets, the selection frame, a lock's input
+/// controls) and the new-game reset; plus, for every item in the bar, selecting it, using it on each target and
+/// looking at it, and, for every lock that can open now, entering its answer.
+/// </summary>
+public static class MoveFinder
+{
+    public static (List<Move> Moves, List<string> Warnings) Find(Playthrough play)
+    {
+        var moves = new List<Move>();
+        var warnings = new List<string>();
+        var world = play.World;
+        var all = play.Walk().ToList();
+        var parts = new HashSet<SceneObject>();
+        foreach (var item in all.Select(o => o.GetComponent<Props_button>()).OfType<Props_button>())
+        {
+            foreach (var target in item.fe.OfType<SceneObject>()) parts.Add(target);
+            if (item.itm is { } frame) parts.Add(frame);
+            if (item.Props is null || item.SceneObject.Parent != item.Props) continue;
+            parts.Add(item.SceneObject);
+            var icon = ObjectAddress.Of(item.SceneObject);
+            foreach (var target in item.fe.OfType<SceneObject>().Distinct()) moves.Add(new Move(MoveKind.Use, icon, ObjectAddress.Of(target)));
+            moves.Add(new Move(MoveKind.Look, icon));
+            if (!Playthrough.IsSelected(item) && play.Host.WhyNotTappable(item.SceneObject, out _) is null) moves.Add(new Move(MoveKind.Select, icon));
+        }
+        foreach (var panel in all.SelectMany(o => o.Components).Where(LockEntries.IsLockPanel))
+        {
+            var entry = LockEntries.Known.FirstOrDefault(e => e.Handles(panel));
+            if (entry is null)
+            {
+                warnings.Add($"no answer entry for {panel.GetType().Name} on {panel.SceneObject.Path}: its controls are tapped one at a time, its entry part of the state");
+                continue;
+            }
+            foreach (var method in entry.InputMethods)
+            {
+                foreach (var (control, _) in LockEntries.ControlsOf(world, panel, method)) parts.Add(control);
+            }
+            if (entry.AnswerTaps(panel, world) is { Count: > 0 }) moves.Add(new Move(MoveKind.Answer, ObjectAddress.Of(panel.SceneObject)));
+        }
+        foreach (var o in all)
+        {
+            if (o.Button is not { } button || parts.Contains(o) || Playthrough.IsNewGame(button)) continue;
+            if (play.Host.WhyNotTappable(o, out _) is null) moves.Add(new Move(MoveKind.Tap, ObjectAddress.Of(o)));
+        }
+        return (moves, warnings);
+    }
+}

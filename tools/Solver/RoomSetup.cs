@@ -1,0 +1,20 @@
+namespace EscapeRoom.Solver;
+
+/// <summary>
+/// What to solve: a room scene, how a new game reaches it (through the title's new-game control, or by loading the
+/// room directly), what counts as the end, and the bounds of the search.
+/// </summary>
+public sealed record RoomSetup
+{
+    public required string Scene { get; init; }
+
+    /// <summary>The title scene a new game starts from; null loads <see cref="Scene"/> directly on an empty save.</summary>
+    public string? Title { get; init; }
+
+    public required Goal Goal { get; init; }
+    public int MaxStates { get; init; } = 5000;
+    public double MaxSeconds { get; init; } = 300;
+
+    /// <summary>The content folder; the shipped one when not given.</summary>
+    public string? ContentRoot { get; init; }
+}

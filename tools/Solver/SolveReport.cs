@@ -1,0 +1,47 @@
+using System.Globalization;
+using System.Text;
+
+namespace EscapeRoom.Solver;
+
+/// <summary>What the search found: whether the end is reachable, the shortest way there, and any dead end.</summary>
+public sealed record SolveReport
+{
+    public required string Room { get; init; }
+    public required string Goal { get; init; }
+    public int States { get; init; }
+    public int Replays { get; init; }
+    public TimeSpan Elapsed { get; init; }
+
+    /// <summary>False when a bound stopped the search before every reachable state was expanded.</summary>
+    public bool Complete { get; init; }
+
+    public IReadOnlyList<Move>? Solution { get; init; }
+    public int DeadEnds { get; init; }
+    public IReadOnlyList<Move>? FirstDeadEnd { get; init; }
+    public IReadOnlyList<string> Warnings { get; init; } = [];
+
+    /// <summary>Proven: the search finished, the end is reachable, and every state can still reach it.</summary>
+    public bool Proven => Complete && Solution is not null && DeadEnds == 0;
+
+    public override string ToString()
+    {
+        var sb = new StringBuilder();
+        var c = CultureInfo.InvariantCulture;
+        sb.AppendLine(c, $"room {Room}, goal {Goal}");
+        sb.AppendLine(c, $"{States} states, {Replays} replays, {Elapsed.TotalSeconds:F1} s{(Complete ? "" : " (stopped by the bound: not every state was explored)")}");
+        if (Solution is null) sb.AppendLine("the end is not reachable");
+        else
+        {
+            sb.AppendLine(c, $"shortest solution: {Solution.Count} moves");
+            for (var i = 0; i < Solution.Count; i++) sb.AppendLine(c, $"  {i + 1}. {Solution[i]}");
+        }
+        if (FirstDeadEnd is not null)
+        {
+            sb.AppendLine(c, $"{DeadEnds} dead ends; the shortest way into one:{(FirstDeadEnd.Count == 0 ? " a new game is one" : "")}");
+            for (var i = 0; i < FirstDeadEnd.Count; i++) sb.AppendLine(c, $"  {i + 1}. {FirstDeadEnd[i]}");
+        }
+        else if (Complete) sb.AppendLine("no dead end");
+        foreach (var w in Warnings) sb.AppendLine("warning: " + w);
+        return sb.ToString();
+    }
+}
