@@ -14,7 +14,8 @@ namespace EscapeRoom.Engine;
 /// <item><see cref="OnDestroyed"/> once, when the object is destroyed after having been created.</item>
 /// </list>
 /// One frame runs, in this order: pending starts; zero or more fixed steps; input and click dispatch; frame callbacks;
-/// timed routines resume; animations advance; destroys and a pending scene switch.
+/// timed routines resume; animations advance; destroys; the save (the room's snapshot if one was requested, then
+/// one commit of everything the frame wrote to the store); a pending scene switch.
 /// Within one callback kind components run in tree pre-order, and in attachment order on one object.
 /// </summary>
 public abstract class Component
@@ -38,6 +39,9 @@ public abstract class Component
     protected internal virtual void OnFrame() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnDestroyed() { }
+
+    /// <summary>Saves the room at the end of this frame, in the frame's one commit (see <see cref="World.RequestSave"/>).</summary>
+    protected void RequestSave() => World.RequestSave();
 
     /// <summary>Starts a timed routine on this component; it runs synchronously up to its first yield.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine, string? name = null) => World.Routines.Start(this, routine, name);

@@ -8,6 +8,7 @@ public sealed partial class World
     public void Step(double realDeltaSeconds)
     {
         var fixedSteps = Clock.BeginFrame(realDeltaSeconds);
+        BeginFrameSave();
         RefreshLists();
         RunPendingStarts();
         for (var i = 0; i < fixedSteps; i++) Dispatch(fixedList, static c => c.OnFixedStep());
@@ -26,7 +27,7 @@ public sealed partial class World
             if (l.SceneObject.activeInHierarchy) l.Arrange();
         }
         Audio.Update();
-        EndOfFrame();
+        EndOfFrame(frameEnds: true);
     }
 
     private void RunPendingStarts()
@@ -226,13 +227,15 @@ public sealed partial class World
         }
     }
 
-    private void EndOfFrame()
+    private void EndOfFrame(bool frameEnds = false)
     {
         if (pendingRemoval.Count > 0)
         {
             foreach (var o in pendingRemoval) Detach(o);
             pendingRemoval.Clear();
         }
+        // The frame's save sees the room as the frame left it, before a scene switch takes it away.
+        if (frameEnds) FinishSave();
         if (pendingScene is null)
         {
             foreach (var op in backgroundLoads)

@@ -389,6 +389,8 @@ public sealed partial class World : IDisposable
 
     public void Dispose()
     {
+        // A save held back by a busy store gets a last chance before the game closes.
+        if (Saves is { HasPending: true }) CommitSaves();
         foreach (var r in roots.ToArray()) Destroy(r);
         foreach (var r in pendingRemoval) Detach(r);
         pendingRemoval.Clear();

@@ -1,43 +1,51 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace EscapeRoom.Engine;
 
 /// <summary>
-/// Preferences kept in &lt;dataFolder&gt;/preferences.db. Every write is on disk when the call returns;
-/// reads come from a copy of the table loaded at open. Use from one thread.
+/// Preferences and documents kept in &lt;dataFolder&gt;/preferences.db. Outside a batch every write is on disk when
+/// the call returns; inside one, all of the batch's writes reach the disk in one transaction at
+/// <see cref="Commit"/>. Reads come from a copy loaded at open plus the changes not yet committed. Use from one
+/// thread; one open store per data folder.
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore
+public sealed partial class SqlitePreferenceStore : ISaveStore
 {
     internal const string FileName = "preferences.db";
-    private const long KindInt = 0;
-    private const long KindText = 1;
+
+    /// <summary>How long a commit waits for another process's write lock before it gives up for this frame.</summary>
+    internal const int BusyWaitMilliseconds = 4;
 
     private readonly SqliteConnection _connection;
-    private readonly Dictionary<string, PreferenceValue> _cache = new(StringComparer.Ordinal);
-    private readonly SqliteCommand _setInt;
-    private readonly SqliteParameter _setIntKey;
-    private readonly SqliteParameter _setIntValue;
-    private readonly SqliteCommand _setText;
-    private readonly SqliteParameter _setTextKey;
-    private readonly SqliteParameter _setTextValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
+    private readonly DataFolderLock _lock;
+    private readonly Dictionary<string, PreferenceValue> _committed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue?> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredDocument> _documents = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredDocument> _pendingDocuments = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MirroredDocument> _mirrorsDue = new(StringComparer.Ordinal);
+    private readonly Statements _sql;
     private bool _disposed;
 
-    /// <exception cref="IOException">The file is corrupt or cannot be opened; the message names it.</exception>
+    /// <exception cref="IOException">The file is damaged or cannot be opened; the message names it.</exception>
+    /// <exception cref="DataFolderInUseException">Another running copy of the game has the folder open.</exception>
     public SqlitePreferenceStore(string dataFolder)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         string folder = Path.GetFullPath(dataFolder);
         Directory.CreateDirectory(folder);
+        Folder = folder;
         FilePath = Path.Combine(folder, FileName);
+        _lock = DataFolderLock.Take(folder);
 
+        bool existed = File.Exists(FilePath);
         // No pooling: Dispose must really close the file so the same process can reopen it.
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // Seconds, and only for the statements run at open; a commit has a wait of its own (BusyWaitMilliseconds).
+            DefaultTimeout = 1,
         }.ToString();
         _connection = new SqliteConnection(connectionString);
         try
@@ -45,39 +53,59 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             _connection.Open();
             // Check and load before switching to WAL, which rewrites the header: a damaged file stays as it was.
             CheckIntegrity();
+            if (existed && !HasTable("prefs")) throw new InvalidDataException("it holds no preferences table");
+            // Everything is read before anything is written, so a file found damaged is left as it was.
+            try
+            {
+                if (HasTable("prefs")) Load();
+                if (HasTable("documents")) LoadDocuments();
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == raw.SQLITE_ERROR)
+            {
+                // A table of another shape (a missing column): not a file of this game's.
+                throw new InvalidDataException($"its tables are not the game's ({e.Message})", e);
+            }
             Execute("CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, ivalue INTEGER, svalue TEXT);");
-            Load();
+            Execute("CREATE TABLE IF NOT EXISTS documents(name TEXT PRIMARY KEY, mirrored INTEGER NOT NULL, body BLOB);");
             Execute("PRAGMA journal_mode=WAL;");
             // FULL also fsyncs the WAL on each commit, so a write survives power loss, not just a crash.
             Execute("PRAGMA synchronous=FULL;");
-
-            _setInt = NewCommand(
-                "INSERT INTO prefs(key, kind, ivalue, svalue) VALUES($key, 0, $value, NULL) " +
-                "ON CONFLICT(key) DO UPDATE SET kind = 0, ivalue = excluded.ivalue, svalue = NULL;");
-            _setIntKey = _setInt.Parameters.Add("$key", SqliteType.Text);
-            _setIntValue = _setInt.Parameters.Add("$value", SqliteType.Integer);
-            _setText = NewCommand(
-                "INSERT INTO prefs(key, kind, ivalue, svalue) VALUES($key, 1, NULL, $value) " +
-                "ON CONFLICT(key) DO UPDATE SET kind = 1, ivalue = NULL, svalue = excluded.svalue;");
-            _setTextKey = _setText.Parameters.Add("$key", SqliteType.Text);
-            _setTextValue = _setText.Parameters.Add("$value", SqliteType.Text);
-            _delete = NewCommand("DELETE FROM prefs WHERE key = $key;");
-            _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-            _setInt.Prepare();
-            _setText.Prepare();
-            _delete.Prepare();
+            raw.sqlite3_busy_timeout(_connection.Handle, BusyWaitMilliseconds);
+            _sql = new Statements(_connection);
         }
-        catch (Exception ex) when (ex is SqliteException or InvalidDataException)
+        catch (Exception ex) when (ex is InvalidDataException || ex is SqliteException { SqliteErrorCode: raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB })
         {
             _connection.Dispose();
+            _lock.Dispose();
+            throw new StoreDamagedException($"Cannot open preferences file '{FilePath}': {ex.Message}", ex);
+        }
+        catch (SqliteException ex)
+        {
+            // Busy, locked, unreadable for permissions: the file may be fine, so it is reported and never set aside.
+            _connection.Dispose();
+            _lock.Dispose();
             throw new IOException($"Cannot open preferences file '{FilePath}': {ex.Message}", ex);
+        }
+        catch
+        {
+            _connection.Dispose();
+            _lock.Dispose();
+            throw;
         }
     }
 
     internal string FilePath { get; }
 
+    internal string Folder { get; }
+
     /// <summary>SQL writes issued so far; lets tests see that unchanged values are skipped.</summary>
     internal int WriteCount { get; private set; }
+
+    public bool InBatch { get; private set; }
+
+    public bool HasPending => _pending.Count > 0 || _pendingDocuments.Count > 0;
+
+    public string? DamageAtOpen { get; internal set; }
 
     public int GetInt(string key) => Find(key)?.AsInt ?? 0;
 
@@ -85,43 +113,58 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => Find(key).HasValue;
 
-    public void SetInt(string key, int value)
-    {
-        var next = PreferenceValue.Of(value);
-        if (Find(key) == next)
-        {
-            return;
-        }
-        _setIntKey.Value = key;
-        _setIntValue.Value = value;
-        Write(_setInt);
-        _cache[key] = next;
-    }
+    public void SetInt(string key, int value) => Change(key, PreferenceValue.Of(value));
 
     public void SetString(string key, string value)
     {
         PreferenceRules.CheckText(value, nameof(value));
-        var next = PreferenceValue.Of(value);
-        if (Find(key) == next)
-        {
-            return;
-        }
-        _setTextKey.Value = key;
-        _setTextValue.Value = value;
-        Write(_setText);
-        _cache[key] = next;
+        Change(key, PreferenceValue.Of(value));
     }
 
-    public void DeleteKey(string key)
+    public void DeleteKey(string key) => Change(key, null);
+
+    public void BeginBatch()
     {
-        if (Find(key) is null)
-        {
-            return;
-        }
-        _deleteKey.Value = key;
-        Write(_delete);
-        _cache.Remove(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        InBatch = true;
     }
+
+    public CommitResult Commit()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        InBatch = false;
+        var result = HasPending ? WritePending() : CommitResult.Nothing;
+        if (_mirrorsDue.Count == 0) return result;
+        var due = _mirrorsDue.Values.ToArray();
+        _mirrorsDue.Clear();
+        return result with { Mirrors = due };
+    }
+
+    public void Discard()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _pending.Clear();
+        _pendingDocuments.Clear();
+    }
+
+    public IReadOnlyList<MirroredDocument> CommittedMirrors() =>
+        _documents.Where(d => d.Value.Mirrored).Select(d => new MirroredDocument(d.Key, d.Value.Body?.ToArray())).ToArray();
+
+    public DocumentState GetDocumentState(string name)
+    {
+        var found = FindDocument(name);
+        return found is null ? DocumentState.Missing : found.Value.Body is null ? DocumentState.Removed : DocumentState.Present;
+    }
+
+    public byte[]? GetDocument(string name) => FindDocument(name)?.Body?.ToArray();
+
+    public void SetDocument(string name, byte[] body, bool mirrored)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ChangeDocument(name, new StoredDocument(body.ToArray(), mirrored));
+    }
+
+    public void RemoveDocument(string name, bool mirrored) => ChangeDocument(name, new StoredDocument(null, mirrored));
 
     public void Dispose()
     {
@@ -130,44 +173,88 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             return;
         }
         _disposed = true;
-        _setInt.Dispose();
-        _setText.Dispose();
-        _delete.Dispose();
+        _sql?.Dispose();
         _connection.Dispose();
-        _cache.Clear();
+        _lock.Dispose();
+        _committed.Clear();
+        _pending.Clear();
     }
 
     private PreferenceValue? Find(string key)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         PreferenceRules.CheckText(key, nameof(key));
-        return _cache.TryGetValue(key, out var found) ? found : null;
+        if (_pending.TryGetValue(key, out var waiting)) return waiting;
+        return _committed.TryGetValue(key, out var found) ? found : null;
     }
 
-    // The cache is only updated after the statement succeeded, so a failed write leaves both in step.
-    private void Write(SqliteCommand command)
+    private StoredDocument? FindDocument(string name)
     {
-        command.ExecuteNonQuery();
-        WriteCount++;
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        PreferenceRules.CheckText(name, nameof(name));
+        if (_pendingDocuments.TryGetValue(name, out var waiting)) return waiting;
+        return _documents.TryGetValue(name, out var found) ? found : null;
     }
+
+    private void Change(string key, PreferenceValue? next)
+    {
+        if (Find(key) == next) return;
+        _pending[key] = next;
+        if (!InBatch) CommitNowOrThrow();
+    }
+
+    private void ChangeDocument(string name, StoredDocument next)
+    {
+        if (FindDocument(name) is { } now && now.Mirrored == next.Mirrored && SameBytes(now.Body, next.Body))
+        {
+            // Nothing for the store to write; the copy is written again all the same, in case it was lost.
+            if (next.Mirrored && !_pendingDocuments.ContainsKey(name)) _mirrorsDue[name] = new MirroredDocument(name, next.Body?.ToArray());
+            return;
+        }
+        if (next.Body is null && FindDocument(name) is null && !next.Mirrored) return;
+        _pendingDocuments[name] = next;
+        if (!InBatch) CommitNowOrThrow();
+    }
+
+    // A single write outside a batch keeps its old contract: done when the call returns, or thrown and forgotten.
+    private void CommitNowOrThrow()
+    {
+        try
+        {
+            var result = WritePending(rethrow: true);
+            if (result.Outcome == CommitOutcome.Busy) throw new IOException($"preferences file '{FilePath}' is locked by another process");
+        }
+        catch
+        {
+            _pending.Clear();
+            _pendingDocuments.Clear();
+            throw;
+        }
+    }
+
+    private static bool SameBytes(byte[]? a, byte[]? b) =>
+        a is null || b is null ? a is null && b is null : a.AsSpan().SequenceEqual(b);
 
     private void Execute(string sql)
     {
-        using var command = NewCommand(sql);
+        using var command = _connection.CreateCommand();
+        command.CommandText = sql;
         command.ExecuteNonQuery();
     }
 
-    private SqliteCommand NewCommand(string sql)
+    private bool HasTable(string name)
     {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
+        using var command = _connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = $name;";
+        command.Parameters.AddWithValue("$name", name);
+        return (long)command.ExecuteScalar()! > 0;
     }
 
     // The table is tiny, so a full check at open is cheap and catches damage before the first write hits it.
     private void CheckIntegrity()
     {
-        using var command = NewCommand("PRAGMA quick_check;");
+        using var command = _connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check;";
         string? result = command.ExecuteScalar() as string;
         if (result != "ok")
         {
@@ -175,34 +262,5 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private void Load()
-    {
-        using var command = NewCommand("SELECT key, kind, ivalue, svalue FROM prefs;");
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            if (reader.IsDBNull(0))
-            {
-                throw new InvalidDataException("a row has no key");
-            }
-            string key = reader.GetString(0);
-            long kind = reader.IsDBNull(1) ? -1 : reader.GetInt64(1);
-            _cache[key] = kind switch
-            {
-                KindInt => PreferenceValue.Of(ReadInt(reader, key)),
-                KindText => PreferenceValue.Of(reader.IsDBNull(3) ? "" : reader.GetString(3)),
-                _ => throw new InvalidDataException($"key '{key}' has unknown kind {kind}"),
-            };
-        }
-    }
-
-    private static int ReadInt(SqliteDataReader reader, string key)
-    {
-        long value = reader.IsDBNull(2) ? 0 : reader.GetInt64(2);
-        if (value is < int.MinValue or > int.MaxValue)
-        {
-            throw new InvalidDataException($"key '{key}' holds {value}, outside the 32-bit range");
-        }
-        return (int)value;
-    }
+    internal readonly record struct StoredDocument(byte[]? Body, bool Mirrored);
 }

@@ -104,6 +104,11 @@ public sealed class RoutineRunner
                 continue;
             }
             var yielded = top.Current;
+            if (ReferenceEquals(yielded, Wait.SaveRequest))
+            {
+                world.RequestSave();
+                continue;
+            }
             if (yielded is IEnumerator nested)
             {
                 r.Stack.Push(nested);

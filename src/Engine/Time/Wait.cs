@@ -15,6 +15,12 @@ public abstract class Wait
     /// <summary>Resume on the first frame on which the condition holds; checked once a frame.</summary>
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
 
+    /// <summary>
+    /// Not a pause: asks for the room to be saved at the end of this frame (<see cref="World.RequestSave"/>) and goes
+    /// straight on. A routine step that changes what must survive a restart yields it after the change.
+    /// </summary>
+    public static readonly Wait SaveRequest = new NextFrameWait();
+
     /// <summary>Called when a routine yields this wait; the routine keeps the result, so one wait can serve many routines.</summary>
     internal virtual double Begin(GameClock clock) => 0;
 

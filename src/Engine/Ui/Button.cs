@@ -39,6 +39,11 @@ public sealed class Button : Component
             {
                 b.Invoke();
             }
+            catch (Exception e) when (Unwrap(e) is StopClickException stop)
+            {
+                World.Log.Info($"click on {SceneObject.Path} stopped at {b}: {stop.Message}");
+                return;
+            }
             catch (Exception e)
             {
                 World.ReportError(e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e, $"click on {SceneObject.Path}: {b}");
@@ -50,12 +55,19 @@ public sealed class Button : Component
             {
                 h();
             }
+            catch (StopClickException stop)
+            {
+                World.Log.Info($"click on {SceneObject.Path} stopped at {h.Method.Name}: {stop.Message}");
+                return;
+            }
             catch (Exception e)
             {
                 World.ReportError(e, $"click on {SceneObject.Path}: {h.Method.Name}");
             }
         }
     }
+
+    private static Exception Unwrap(Exception e) => e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
 
     protected internal override void CopyFrom(Component source, Func<object?, object?> remap)
     {

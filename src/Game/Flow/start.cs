@@ -14,25 +14,23 @@ public sealed class start : Component, ISceneValidation
         if (Volume.volume is { } v) v.level = prefs.GetInt(PrefKeys.Level);
     }
 
-    /// <summary>New game: wipes the per-item progress and deletes the archive; "mute" is kept.</summary>
+    /// <summary>
+    /// New game: wipes the per-item progress and the archive in one commit; "mute" is kept. When the commit fails
+    /// nothing is changed, the player is told, and the rest of the tap (entering the level) does not run.
+    /// </summary>
     public void OnLevel_0()
     {
-        var prefs = World.Preferences;
-        prefs.SetInt(PrefKeys.Page, 0);
-        prefs.SetInt(PrefKeys.Level, 1);
-        prefs.SetInt(PrefKeys.Stage, 0);
-        if (Volume.volume is { } v) v.level = prefs.GetInt(PrefKeys.Level);
-        for (var i = 0; i < PrefKeys.ItemCount; i++)
+        var level = Volume.volume?.level;
+        World.SaveTogether(() => ProgressReset.Apply(World));
+        if (!World.SaveNow())
         {
-            prefs.SetInt(PrefKeys.Save(i), 0);
-            prefs.DeleteKey(PrefKeys.Prop(i));
-            prefs.DeleteKey(PrefKeys.Button(i));
-            prefs.DeleteKey(PrefKeys.SavedPicture(i));
-            prefs.SetInt(PrefKeys.Spent(i), 0);
-            prefs.DeleteKey(PrefKeys.CompositeName(i));
+            World.DiscardUnsaved();
+            if (Volume.volume is { } was && level is { } old) was.level = old;
+            World.Log.Error("new game not started: the reset could not be saved, the old game is kept");
+            World.SaveHealth.Tell("The new game could not be started, because the save cannot be written now. Your game so far is kept.");
+            throw new StopClickException("the new game could not be saved");
         }
-        var archive = ArchiveFile.PathIn(World);
-        if (File.Exists(archive)) File.Delete(archive);
+        if (Volume.volume is { } v) v.level = World.Preferences.GetInt(PrefKeys.Level);
     }
 
     /// <summary>The start step runs only on an active object, and sets the level on the sound service, which must run too.</summary>

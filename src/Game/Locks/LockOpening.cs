@@ -11,11 +11,13 @@ public static class LockOpening
     public const int ClickSlot = 12;
     public const int UnlockSlot = 5;
 
+    /// <summary>The opening, and a save of the opened room in the same frame, so a solved lock survives a quit.</summary>
     public static IEnumerator Run(Action setOpened)
     {
         yield return Wait.Seconds(SoundDelaySeconds);
         Volume.volume?.OnSound(UnlockSlot);
         yield return Wait.Seconds(OpenDelaySeconds);
         setOpened();
+        yield return Wait.SaveRequest;
     }
 }

@@ -2,31 +2,56 @@ using EscapeRoom.Engine;
 
 namespace EscapeRoom.Game;
 
-/// <summary>Where the archive lives and how a bad one is set aside.</summary>
+/// <summary>
+/// Where the archive lives and how a bad one is set aside. The committed archive is a document of the save store,
+/// written in the same commit as the item keys; the file of the same name in the data folder is its copy.
+/// </summary>
 public static class ArchiveFile
 {
     public const string FileName = "/ArchiveFile.Json";
     public const string CorruptSuffix = ".corrupt";
 
+    /// <summary>The archive's document in the save store; mirrored to <see cref="FileName"/>.</summary>
+    public const string DocumentName = "ArchiveFile.Json";
+
+    /// <summary>The shape of the level tree the archive's snapshot was taken from (see <see cref="LevelShape"/>).</summary>
+    public const string ShapeDocumentName = "ArchiveFile.shape";
+
     /// <summary>The data folder's path followed directly by "/ArchiveFile.Json".</summary>
     public static string PathIn(World world) => world.DataFolder + FileName;
 
     /// <summary>
-    /// Moves an unreadable archive aside (replacing an older one) so the player's data is kept for inspection;
-    /// false when it could not be moved.
+    /// Moves an unusable archive aside, to the first free name of ".corrupt", ".corrupt.2"..., so an earlier copy is
+    /// never written over; false when it could not be moved.
     /// </summary>
     public static bool SetAside(string path, ILog log, string reason)
     {
-        log.Error($"archive {path} cannot be used ({reason}); kept as {path}{CorruptSuffix}, starting as if there were none");
         try
         {
-            File.Move(path, path + CorruptSuffix, overwrite: true);
+            var kept = Engine.SetAside.Move(path, CorruptSuffix);
+            log.Error($"archive {path} cannot be used ({reason}); kept as {kept}, starting as if there were none");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"archive {path} could not be set aside: {e.Message}");
+            log.Error($"archive {path} cannot be used ({reason}) and could not be set aside: {e.Message}");
             return false;
+        }
+    }
+
+    /// <summary>Keeps bytes that came from the store (not from the file) beside it under a set-aside name.</summary>
+    public static void KeepCopy(string path, byte[] bytes, ILog log, string reason)
+    {
+        try
+        {
+            var temp = path + ".unusable";
+            File.WriteAllBytes(temp, bytes);
+            var kept = Engine.SetAside.Move(temp, path, CorruptSuffix);
+            log.Error($"saved archive cannot be used ({reason}); kept as {kept}, starting as if there were none");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"saved archive cannot be used ({reason}) and could not be kept: {e.Message}");
         }
     }
 }

@@ -4,8 +4,9 @@ using EscapeRoom.Engine;
 namespace EscapeRoom.Game;
 
 /// <summary>
-/// Owns the archive record and file of a level: loads and writes it, captures the level on every tap and writes
-/// the per-item keys. Files are replaced atomically, and an unreadable archive is set aside rather than crashing.
+/// Owns the archive record of a level: loads and writes it, captures the level on every tap and writes the per-item
+/// keys. The record and the keys of one tap commit together in the save store, which copies the record to the archive
+/// file afterwards; an archive that cannot be used is set aside and the game starts new rather than scrambled.
 /// </summary>
 public sealed class JsonArchiveControl : Component, ISceneValidation
 {
@@ -26,16 +27,45 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
     private readonly HashSet<string> disabledNames = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> json = new();
 
+    /// <summary>Set when the saved room was found not to fit and both stores were reset: nothing is captured until the level reloads.</summary>
+    internal bool Discarded { get; private set; }
+
+    // Where each item hangs as the scene lays it out, before a restore moves it: an item that starts in the level
+    // tree saves on its taps (the capture is attached with the tree's), whether it is picked up now or was before.
+    private SceneObject?[] homeParents = Array.Empty<SceneObject?>();
+    private bool captureDue;
+
     protected override void OnCreated()
     {
         instance = this;
         Path = ArchiveFile.PathIn(World);
         InitPath = "InitArchiveFile";
+        homeParents = props.Select(p => p?.Parent).ToArray();
+        World.Saving += OnSaving;
+    }
+
+    protected override void OnDestroyed() => World.Saving -= OnSaving;
+
+    private void OnSaving()
+    {
+        if (!captureDue && IsDestroyed) return;
+        captureDue = false;
+        CaptureNow();
     }
 
     protected override void Start()
     {
         var prefs = World.Preferences;
+        // The capture first, on the items too: a restored item in the bar lies outside the level root, and it saves on
+        // the same taps, with its handlers in the same order, as an item picked up in this run.
+        if (LevelControl.instance is { Root: { } root })
+        {
+            for (var i = 0; i < props.Length; i++)
+            {
+                if (props[i] is { } item && i < homeParents.Length && IsIn(homeParents[i], root)) AttachOnce(item);
+            }
+            AttachOnce(root);
+        }
         for (var i = 0; i < props.Length; i++)
         {
             if (prefs.GetInt(PrefKeys.Save(i)) != 1 || props[i] is not { } item) continue;
@@ -48,14 +78,28 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
                 image.Texture = World.Resources.LoadTexture("mate1/" + prefs.GetString(PrefKeys.SavedPicture(i)));
             }
         }
-        if (LevelControl.instance is { Root: { } root }) OnStart(root);
+    }
+
+    private static bool IsIn(SceneObject? o, SceneObject root)
+    {
+        for (; o is not null; o = o.Parent)
+        {
+            if (o == root) return true;
+        }
+        return false;
+    }
+
+    private void AttachOnce(SceneObject item)
+    {
+        item.Button?.AddListenerOnce(SaveLevelInfo);
+        foreach (var child in item.Children) AttachOnce(child);
     }
 
     // ---- file operations -----------------------------------------------------------------------------------
 
     public void StartInit()
     {
-        if (!File.Exists(Path)) InitJson();
+        if (!HasSnapshot(World)) InitJson();
         LoadJson();
         if (!TryLoadInitJson()) return;
         if (!string.Equals(info.SaveVersion, initInfo.SaveVersion, StringComparison.Ordinal)) InitJson();
@@ -67,31 +111,106 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         var fresh = ReadInitial();
         if (fresh is null) return;
         fresh.OpenNum = info.OpenNum;
-        AtomicFile.WriteAllBytes(Path, GameInfoJson.WriteBytes(fresh));
+        // The initial record says nothing of the tree's shape, so it is only restored if it fits the tree.
+        WriteRecord(GameInfoJson.WriteBytes(fresh), shape: null);
     }
+
+    /// <summary>Whether a saved archive exists: committed in the store, or a file from before the store kept it.</summary>
+    public static bool HasSnapshot(World world) => world.Saves?.GetDocumentState(ArchiveFile.DocumentName) switch
+    {
+        DocumentState.Present => true,
+        DocumentState.Removed => false,
+        _ => File.Exists(ArchiveFile.PathIn(world)),
+    };
 
     public void LoadJson() => TryLoadJson();
 
-    /// <summary>Loads the archive into <see cref="info"/>; false when it was unreadable and has been set aside.</summary>
+    /// <summary>
+    /// Loads the saved archive into <see cref="info"/>; false when there was none to load or it was unreadable. An
+    /// unreadable one is kept aside and both stores are reset together, so the level starts new and consistent.
+    /// </summary>
     public bool TryLoadJson()
     {
-        if (!File.Exists(Path)) SaveJson();
-        try
+        if (!HasSnapshot(World))
         {
-            info = GameInfoJson.Read(File.ReadAllText(Path));
-            return true;
-        }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-        {
-            // As if there were no archive: write the record in memory and read it back. If the bad file could not be
-            // moved aside, leave it where it is rather than write over it.
-            if (ArchiveFile.SetAside(Path, World.Log, e.Message))
-            {
-                SaveJson();
-                info = GameInfoJson.Read(File.ReadAllText(Path));
-            }
+            // As if read back from the file just written: a fresh record with equal contents.
+            SaveJson();
+            info = GameInfoJson.Read(System.Text.Encoding.UTF8.GetString(json.WrittenSpan));
             return false;
         }
+        var source = ReadSaved(out var fromFile);
+        if (source is null) return false;
+        try
+        {
+            info = GameInfoJson.Read(source);
+            return true;
+        }
+        catch (FormatException e)
+        {
+            Discard(e.Message, fromFile ? null : System.Text.Encoding.UTF8.GetBytes(source));
+            return false;
+        }
+    }
+
+    /// <summary>The saved archive's text: the store's document, else (a save from before the store kept it) the file.</summary>
+    private string? ReadSaved(out bool fromFile)
+    {
+        fromFile = false;
+        if (World.Saves is { } store && store.GetDocumentState(ArchiveFile.DocumentName) == DocumentState.Present)
+        {
+            var bytes = store.GetDocument(ArchiveFile.DocumentName)!;
+            try
+            {
+                return new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+            }
+            catch (System.Text.DecoderFallbackException e)
+            {
+                Discard($"not UTF-8 text: {e.Message}", bytes);
+                return null;
+            }
+        }
+        fromFile = true;
+        if (World.Saves is { DamageAtOpen: not null })
+        {
+            // The keys that went with this file are lost: the room it shows cannot be matched to them.
+            Discard("the preference store it belongs with could not be read", null);
+            return null;
+        }
+        try
+        {
+            return File.ReadAllText(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Discard(e.Message, null);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The saved room cannot be used: keeps it aside where no later failure writes over it, resets the keys and the
+    /// archive in one commit, tells the player, and reloads the level from its scene data.
+    /// </summary>
+    internal void Discard(string reason, byte[]? storedBytes = null)
+    {
+        if (Discarded) return;
+        Discarded = true;
+        if (storedBytes is null && World.Saves is { } store && store.GetDocumentState(ArchiveFile.DocumentName) == DocumentState.Present)
+        {
+            storedBytes = store.GetDocument(ArchiveFile.DocumentName);
+        }
+        var keepFile = false;
+        if (storedBytes is not null) ArchiveFile.KeepCopy(Path, storedBytes, World.Log, reason);
+        else if (File.Exists(Path)) keepFile = !ArchiveFile.SetAside(Path, World.Log, reason);
+        World.SaveHealth.ReportUnreadable(reason);
+        World.SaveTogether(() =>
+        {
+            ProgressReset.Apply(World);
+            // A file that could not be moved aside is left where it is, not deleted: the store no longer points at it.
+            if (keepFile) World.Saves?.RemoveDocument(ArchiveFile.DocumentName, mirrored: false);
+        });
+        World.Log.Info("progress reset in both stores; the level starts as laid out");
+        if (World.ActiveScene.Name is { Length: > 0 } scene && World.Scenes.Contains(scene)) World.LoadScene(scene);
     }
 
     public void LoadInitJson() => TryLoadInitJson();
@@ -123,12 +242,27 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         }
     }
 
-    /// <summary>Writes <see cref="info"/> to the archive; a reader only ever sees the old or the new file, whole.</summary>
+    /// <summary>Writes <see cref="info"/> as the archive, in the commit of the current frame (or one of its own).</summary>
     public void SaveJson()
     {
         json.ResetWrittenCount();
         GameInfoJson.Write(info, json);
-        AtomicFile.WriteAllBytes(Path, json.WrittenSpan);
+        WriteRecord(json.WrittenSpan.ToArray(), shape: null);
+    }
+
+    private void WriteRecord(byte[] bytes, string? shape)
+    {
+        if (World.Saves is not { } store)
+        {
+            AtomicFile.WriteAllBytes(Path, bytes);
+            return;
+        }
+        World.SaveTogether(() =>
+        {
+            store.SetDocument(ArchiveFile.DocumentName, bytes, mirrored: true);
+            if (shape is null) store.RemoveDocument(ArchiveFile.ShapeDocumentName, mirrored: false);
+            else store.SetDocument(ArchiveFile.ShapeDocumentName, System.Text.Encoding.ASCII.GetBytes(shape), mirrored: false);
+        });
     }
 
     public void SaveInitJson()
@@ -144,22 +278,43 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         foreach (var child in item.Children) OnStart(child);
     }
 
-    /// <summary>One capture: snapshot the level root into the record, write the archive, write the item keys.</summary>
+    /// <summary>
+    /// One capture. Inside a frame it is taken when the frame's handlers and routine steps are done, in the frame's
+    /// commit with every key the frame wrote, whatever order the handlers ran in; outside a frame, at once.
+    /// </summary>
     public void SaveLevelInfo()
     {
-        if (LevelControl.instance is { IsDestroyed: false, Root: { } root })
+        if (!World.InFrame)
         {
-            activeSelfList.Clear();
-            buttonEnabledList.Clear();
-            textureNameList.Clear();
-            disabledNames.Clear();
-            SetInfo(root);
-            info.activeSelf = activeSelfList.ToArray();
-            info.buttonEnabled = buttonEnabledList.ToArray();
-            info.textureName = textureNameList.ToArray();
-            SaveJson();
+            CaptureNow();
+            return;
         }
-        OnProp_save();
+        captureDue = true;
+        World.RequestSave();
+    }
+
+    /// <summary>Snapshot the level root into the record, write the archive and the item keys, all in one commit.</summary>
+    private void CaptureNow()
+    {
+        if (Discarded) return;
+        World.SaveTogether(() =>
+        {
+            if (LevelControl.instance is { IsDestroyed: false, Root: { } root })
+            {
+                activeSelfList.Clear();
+                buttonEnabledList.Clear();
+                textureNameList.Clear();
+                disabledNames.Clear();
+                SetInfo(root);
+                info.activeSelf = activeSelfList.ToArray();
+                info.buttonEnabled = buttonEnabledList.ToArray();
+                info.textureName = textureNameList.ToArray();
+                json.ResetWrittenCount();
+                GameInfoJson.Write(info, json);
+                WriteRecord(json.WrittenSpan.ToArray(), LevelShape.Of(root).Hash);
+            }
+            OnProp_save();
+        });
     }
 
     public void SetInfo(SceneObject item)

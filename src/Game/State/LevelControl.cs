@@ -4,7 +4,8 @@ namespace EscapeRoom.Game;
 
 /// <summary>
 /// Names the level root and puts the level back as the last capture left it: items first, from their keys, then the
-/// snapshot object by object in tree order. A snapshot shorter than the tree is applied as far as it goes.
+/// snapshot object by object in tree order. A snapshot is applied only to the tree it was taken from; one that does
+/// not fit is set aside and the game starts new, never half-restored.
 /// </summary>
 public sealed class LevelControl : Component, ISceneValidation
 {
@@ -14,7 +15,6 @@ public sealed class LevelControl : Component, ISceneValidation
 
     private int Index_a;
     private int infoNum;
-    private bool shortSnapshotLogged;
 
     // Looked up once per object: a scan of the whole list for every button made a restore quadratic.
     private readonly HashSet<string> listedNames = new(StringComparer.Ordinal);
@@ -24,22 +24,64 @@ public sealed class LevelControl : Component, ISceneValidation
 
     protected override void Start()
     {
-        if (File.Exists(ArchiveFile.PathIn(World))) LevelInit();
+        if (JsonArchiveControl.HasSnapshot(World)) LevelInit();
     }
 
     public void LevelInit()
     {
         var archive = JsonArchiveControl.instance;
         if (archive is null || Root is null) return;
-        // An unreadable archive has been set aside; the level stays as its scene lays it out.
+        var legacy = World.Saves?.GetDocumentState(ArchiveFile.DocumentName) == DocumentState.Missing;
         if (!archive.TryLoadJson()) return;
         OnProp_Load();
-        shortSnapshotLogged = false;
+        if (WhyNotFit(archive.info) is { } why)
+        {
+            archive.Discard(why);
+            return;
+        }
         listedFrom = null;
         SetInfo(Root);
         infoNum = 0;
         Root.SetActive(true);
+        // A save from before the store kept the archive: it fits, so it moves into the store as it is, keys and all.
+        if (legacy && World.Saves is { } store)
+        {
+            var path = ArchiveFile.PathIn(World);
+            World.SaveTogether(() => store.SetDocument(ArchiveFile.DocumentName, File.ReadAllBytes(path), mirrored: true));
+            World.Log.Info($"archive {path} taken into the save store");
+        }
     }
+
+    /// <summary>Why the record cannot be applied to the tree as it stands now, or null when it fits object for object.</summary>
+    private string? WhyNotFit(GameInfo info)
+    {
+        var (shape, count) = LevelShape.Of(Root!);
+        if (info.activeSelf is not { } active) return "the snapshot has no activeSelf list";
+        // Empty lists are the initial archive's form: a record of no room at all, which leaves the scene's layout.
+        if (active.Length == 0 && info.textureName is { Length: 0 }) return null;
+        if (info.textureName is not { } names) return "the snapshot has no textureName list";
+        if (active.Length != count) return $"activeSelf has {active.Length} entries, the level tree {count} objects";
+        if (names.Length != count) return $"textureName has {names.Length} entries, the level tree {count} objects";
+        if (World.Saves?.GetDocument(ArchiveFile.ShapeDocumentName) is { } saved && System.Text.Encoding.ASCII.GetString(saved) is var was && was != shape)
+        {
+            return $"the snapshot was taken from another level tree (shape {was}, now {shape})";
+        }
+        var n = 0;
+        return UnknownPicture(Root!, names, ref n);
+    }
+
+    private string? UnknownPicture(SceneObject item, string[] names, ref int n)
+    {
+        var name = names[n++];
+        if (item.Image is not null && name.Length > 0 && FindPicture(name) is null) return $"textureName[{n - 1}] \"{name}\" of {item.Path} is no picture under mate1/ or UI/";
+        foreach (var child in item.Children)
+        {
+            if (UnknownPicture(child, names, ref n) is { } why) return why;
+        }
+        return null;
+    }
+
+    private Texture? FindPicture(string name) => World.Resources.LoadTexture("mate1/" + name) ?? World.Resources.LoadTexture("UI/" + name);
 
     public void OnProp_Load()
     {
@@ -100,19 +142,12 @@ public sealed class LevelControl : Component, ISceneValidation
         var n = infoNum;
         var active = info.activeSelf;
         var names = info.textureName;
+        // LevelInit checked the fit; a caller of its own still never reads past the ends.
         if (active is not null && n < active.Length) item.SetActive(active[n]);
-        else LogShortSnapshot(n);
-        if (item.Image is { } image)
+        if (item.Image is { } image && names is not null && n < names.Length)
         {
-            if (names is not null && n < names.Length)
-            {
-                var picture = World.Resources.LoadTexture("mate1/" + names[n]) ?? World.Resources.LoadTexture("UI/" + names[n]);
-                if (image.Texture != picture) image.Texture = picture;
-            }
-            else
-            {
-                LogShortSnapshot(n);
-            }
+            var picture = FindPicture(names[n]);
+            if (image.Texture != picture) image.Texture = picture;
         }
         if (item.Button is { } button && info.buttonEnabled is { } disabled)
         {
@@ -126,13 +161,6 @@ public sealed class LevelControl : Component, ISceneValidation
         }
         infoNum++;
         foreach (var child in item.Children.ToArray()) SetInfo(child);
-    }
-
-    private void LogShortSnapshot(int at)
-    {
-        if (shortSnapshotLogged) return;
-        shortSnapshotLogged = true;
-        World.Log.Info($"archive snapshot ends at object {at} of the level tree (the level changed since it was saved); the rest keeps its scene layout");
     }
 
     public void Validate(SceneValidationContext context)

@@ -12,6 +12,8 @@ public class ButtonTests
         public void Hit() => Log.Add(Tag);
 
         public void Say(string what) => Log.Add(what);
+
+        public void Stop(string why) => throw new StopClickException(why);
     }
 
     private static (HeadlessHost host, Button button, Target a, Target b, CallLog log) Setup()
@@ -46,6 +48,29 @@ public class ButtonTests
         host.Tap("/Canvas/Button");
 
         Assert.Equal("bound 1 bound 2 run-time 1 run-time 2", log.Take());
+    }
+
+    // A reset that could not be saved must keep the scene switch bound after it from running.
+    [Theory]
+    [InlineData("bound", "bound 1")]
+    [InlineData("run-time", "bound 1 bound 2 run-time 1")]
+    public void A_handler_that_stops_the_click_keeps_the_rest_from_running_and_is_no_error(string where, string expected)
+    {
+        var (host, button, a, _, log) = Setup();
+        using var _ = host;
+        var say = typeof(Target).GetMethod(nameof(Target.Say))!;
+        button.Bind(new BoundHandler(a, say, "bound 1"));
+        if (where == "bound") button.Bind(new BoundHandler(a, typeof(Target).GetMethod(nameof(Target.Stop))!, "not saved"));
+        button.Bind(new BoundHandler(a, say, "bound 2"));
+        button.AddListener(() => log.Add("run-time 1"));
+        if (where == "run-time") button.AddListener(() => throw new StopClickException("not saved"));
+        button.AddListener(() => log.Add("run-time 2"));
+
+        host.Tap("/Canvas/Button");
+
+        Assert.Equal(expected, log.Take());
+        Assert.Empty(host.Log.Errors);
+        Assert.Contains(host.Log.Infos, l => l.Contains("not saved", StringComparison.Ordinal));
     }
 
     // a and b are the same method on two components; each step builds a fresh delegate.

@@ -176,7 +176,8 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
         MakeDamagedFile(damage);
         byte[] original = File.ReadAllBytes(DbPath);
 
-        var error = Assert.Throws<IOException>(() => new SqlitePreferenceStore(Folder.Path));
+        // Told apart from a file that is only busy or unreadable for now, which must never be set aside.
+        var error = Assert.Throws<StoreDamagedException>(() => new SqlitePreferenceStore(Folder.Path));
 
         Assert.Contains(DbPath, error.Message);
         Assert.NotNull(error.InnerException);

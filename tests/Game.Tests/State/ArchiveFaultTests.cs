@@ -19,7 +19,7 @@ public sealed class ArchiveFaultTests : StateTestBase
     [InlineData("""{"buttonEnabled":["\ud800"]}""", "buttonEnabled")]
     [InlineData("""{"SaveVersion":"\udc00"}""", "SaveVersion")]
     [InlineData("""{"\ud800":1}""", "UTF-16")]
-    public void An_unreadable_archive_is_set_aside_and_the_level_starts_as_laid_out(string text, string reason)
+    public void An_unreadable_archive_is_set_aside_beside_older_ones_and_both_stores_start_new(string text, string reason)
     {
         WriteArchive(text);
         File.WriteAllText(CorruptPath, "an older bad archive");
@@ -29,32 +29,38 @@ public sealed class ArchiveFaultTests : StateTestBase
         host.Preferences.SetInt("butto0", 1);
 
         var level = Open(host, new LevelScene(new Node("Room", new Node("Lamp") { Active = false }), new ItemLayout(0)));
+        host.RunFrame();
 
         var error = Assert.Single(host.Log.Errors);
         Assert.Contains(ArchivePath, error);
         Assert.Contains(reason, error);
-        Assert.Equal(text, File.ReadAllText(CorruptPath));
-        Assert.Equal(["Slot", "Item0"], level.Bar.Children.Select(c => c.Name));
-        Assert.True(level.Item(0).Button!.Enabled);
+        Assert.Equal("an older bad archive", File.ReadAllText(CorruptPath));
+        Assert.Equal(text, File.ReadAllText(CorruptPath + ".2"));
+        // The keys went with the unreadable room: reset with it, so no item lies in the bar of a room that never saw it.
+        Assert.Equal((0, false), (host.Preferences.GetInt("save0"), host.Preferences.HasKey("butto0")));
+        Assert.Equal(["Slot"], level.Bar.Children.Select(c => c.Name));
+        Assert.Equal("Room", level.Item(0).Parent!.Name);
         Assert.False(level["Lamp"].ActiveSelf);
-        // Room, Lamp and the item's use target: the item itself is in the bar.
+        Assert.False(File.Exists(ArchivePath));
+        Assert.NotNull(host.World.SaveHealth.Unreadable);
         level.Archive.SaveLevelInfo();
-        Assert.Equal([true, false, false], ReadArchive().activeSelf!);
+        Assert.Equal([true, false, true, false], ReadArchive().activeSelf!);
+        Assert.Equal(0, host.Preferences.GetInt("save0"));
     }
 
     [Fact]
-    public void An_unreadable_archive_that_cannot_be_moved_aside_is_left_where_it_is()
+    public void A_name_in_the_way_of_setting_aside_is_skipped_for_the_next_free_one()
     {
         WriteArchive("hello");
-        // A folder in the way of the .corrupt name makes the move fail.
         Directory.CreateDirectory(Path.Combine(CorruptPath, "in-the-way"));
         var host = NewHost();
 
         var level = Open(host, new LevelScene(new Node("Room", new Node("Lamp") { Active = false })));
+        host.RunFrame();
 
-        Assert.Equal("hello", File.ReadAllText(ArchivePath));
+        Assert.Equal("hello", File.ReadAllText(CorruptPath + ".2"));
+        Assert.True(Directory.Exists(Path.Combine(CorruptPath, "in-the-way")));
         Assert.False(level["Lamp"].ActiveSelf);
-        Assert.Contains(host.Log.Errors, e => e.Contains("could not be set aside", StringComparison.Ordinal));
     }
 
     private static LevelScene FiveObjects() => new(new Node("Room",
@@ -65,21 +71,48 @@ public sealed class ArchiveFaultTests : StateTestBase
     private static string Layout(LevelScene level) => string.Join(" ", new[] { level.Room, level["A"], level["B"], level["C"], level["C/D"] }
         .Select(o => $"{o.Name}{(o.ActiveSelf ? "+" : "-")}{o.Image?.Texture?.Name}"));
 
+    // Applied by position, a record that does not fit the tree object for object would scramble the room.
     [Theory]
-    [InlineData("""{"activeSelf":[true,true],"textureName":["","note_1"]}""", "Room+ A+note_1 B+frame C- D+")]
-    [InlineData("""{"activeSelf":[true,false,false,true,false],"textureName":["","note_1"]}""", "Room+ A-note_1 B-frame C+ D-")]
-    [InlineData("""{"activeSelf":[false],"textureName":["","note_1","note_2","x","note_3"]}""", "Room+ A-note_1 B+note_2 C- D+note_3")]
-    [InlineData("{}", "Room+ A-key B+frame C- D+")]
-    public void A_snapshot_shorter_than_the_tree_applies_what_it_has_and_says_so_once(string snapshot, string layout)
+    [InlineData("""{"activeSelf":[true,true],"textureName":["","note_1"]}""", "activeSelf has 2 entries, the level tree 5")]
+    [InlineData("""{"activeSelf":[true,false,false,true,false,true],"textureName":["","note_1","","","",""]}""", "activeSelf has 6 entries")]
+    [InlineData("""{"activeSelf":[true,false,false,true,false],"textureName":["","note_1"]}""", "textureName has 2 entries")]
+    [InlineData("""{"activeSelf":[true,true,true,true,true],"textureName":["","gone","frame","",""]}""", "textureName[1] \"gone\"")]
+    [InlineData("{}", "no activeSelf list")]
+    [InlineData("""{"activeSelf":[true,true,true,true,true]}""", "no textureName list")]
+    public void A_record_that_does_not_fit_the_tree_is_set_aside_and_the_level_starts_as_laid_out(string snapshot, string reason)
     {
         WriteArchive(snapshot);
         var host = NewHost();
 
         var level = Open(host, FiveObjects());
+        host.RunFrame();
 
-        Assert.Equal(layout, Layout(level));
-        Assert.Single(host.Log.Infos, l => l.Contains("snapshot", StringComparison.Ordinal));
-        Assert.Empty(host.Log.Errors);
+        Assert.Equal("Room+ A-key B+frame C- D+", Layout(level));
+        Assert.Contains(reason, Assert.Single(host.Log.Errors));
+        Assert.Equal(snapshot, File.ReadAllText(CorruptPath));
+        Assert.False(File.Exists(ArchivePath));
+    }
+
+    [Fact]
+    public void A_snapshot_of_another_tree_of_the_same_size_is_set_aside_and_kept()
+    {
+        var level = Open(NewHost(), FiveObjects());
+        level["A"].SetActive(true);
+        level.Archive.SaveLevelInfo();
+        var saved = ArchiveBytes();
+        CloseHosts();
+
+        var host = NewHost();
+        var other = Open(host, new LevelScene(new Node("Room",
+            new Node("A") { Active = false, Picture = "mate1/key" },
+            new Node("B") { Picture = "UI/frame" },
+            new Node("E", new Node("D") { Picture = "" }) { Active = false })));
+        host.RunFrame();
+
+        Assert.False(other["A"].ActiveSelf);
+        Assert.Contains("another level tree", Assert.Single(host.Log.Errors));
+        Assert.Equal(saved, File.ReadAllBytes(CorruptPath));
+        Assert.False(File.Exists(ArchivePath));
     }
 
     [Theory]
@@ -89,7 +122,7 @@ public sealed class ArchiveFaultTests : StateTestBase
     [InlineData("""{"SaveVersion":5}""", "SaveVersion")]
     public void A_missing_or_unparsable_initial_archive_is_named_and_the_stored_one_left_as_it_is(string? initial, string reason)
     {
-        const string stored = """{ "SaveVersion": "0.9", "OpenNum": 7 }""";
+        const string stored = """{ "SaveVersion": "0.9", "OpenNum": 7, "activeSelf": [], "textureName": [] }""";
         WriteArchive(stored);
         var host = NewHost(ContentWithInitial(initial));
         var level = Open(host, new LevelScene(new Node("Room")));
@@ -121,7 +154,8 @@ public sealed class ArchiveFaultTests : StateTestBase
         }));
         try
         {
-            Assert.Throws<IOException>(level.Archive.SaveLevelInfo);
+            // The store holds the save; only its copy in the file failed, which is logged and put right later.
+            level.Archive.SaveLevelInfo();
         }
         finally
         {
@@ -131,6 +165,7 @@ public sealed class ArchiveFaultTests : StateTestBase
         Assert.Equal(before, ArchiveBytes());
         Assert.NotNull(temp);
         Assert.False(File.Exists(temp), "the half-done write was left behind");
+        Assert.Contains(ArchivePath, Assert.Single(level.Room.World.Log is MemoryLog log ? log.Errors : []));
         level.Archive.SaveLevelInfo();
         Assert.Equal([true, false], ReadArchive().activeSelf!);
     }

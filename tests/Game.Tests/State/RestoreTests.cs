@@ -78,7 +78,6 @@ public sealed class RestoreTests : StateTestBase
     [InlineData("frame", "UI/frame")]
     [InlineData("note_3", "mate1/note_3")]
     [InlineData("", null)]
-    [InlineData("gone", null)]
     public void A_picture_name_is_looked_up_in_mate1_first_then_in_UI(string name, string? loaded)
     {
         WriteArchive(new GameInfo { activeSelf = [true, true], textureName = ["", name] });

@@ -9,11 +9,12 @@ public sealed class StartInitTests : StateTestBase
     [Theory]
     // stored archive (null: none), initial version, then what the file holds after: version, OpenNum, and whether it is the stored text still
     [InlineData(null, "\"1.2\"", "1.2", 0, false)]
-    [InlineData("""{"SaveVersion":"1.2","OpenNum":7}""", "\"1.2\"", "1.2", 7, true)]
-    [InlineData("""{"SaveVersion":"1.0","OpenNum":7}""", "\"1.2\"", "1.2", 7, false)]
-    [InlineData("""{"SaveVersion":"v1","OpenNum":7}""", "\"V1\"", "V1", 7, false)]
-    [InlineData("""{"SaveVersion":null,"OpenNum":7}""", "\"\"", "", 7, false)]
-    [InlineData("""{"OpenNum":7}""", "null", null, 7, true)]
+    // Stored records carry the empty lists of a record of no room, so they fit any tree.
+    [InlineData("""{"SaveVersion":"1.2","OpenNum":7,"activeSelf":[],"textureName":[]}""", "\"1.2\"", "1.2", 7, true)]
+    [InlineData("""{"SaveVersion":"1.0","OpenNum":7,"activeSelf":[],"textureName":[]}""", "\"1.2\"", "1.2", 7, false)]
+    [InlineData("""{"SaveVersion":"v1","OpenNum":7,"activeSelf":[],"textureName":[]}""", "\"V1\"", "V1", 7, false)]
+    [InlineData("""{"SaveVersion":null,"OpenNum":7,"activeSelf":[],"textureName":[]}""", "\"\"", "", 7, false)]
+    [InlineData("""{"OpenNum":7,"activeSelf":[],"textureName":[]}""", "null", null, 7, true)]
     public void The_archive_is_replaced_by_the_initial_one_when_versions_differ_keeping_OpenNum(
         string? stored, string initialVersion, string? version, int openNum, bool untouched)
     {

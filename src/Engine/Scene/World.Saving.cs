@@ -1,0 +1,184 @@
+namespace EscapeRoom.Engine;
+
+// Saving: everything one frame changes (its click, routine steps and starts) reaches the disk as one commit at the
+// end of the frame, keys and documents together; mirrored documents are copied to their files after it.
+public sealed partial class World
+{
+    /// <summary>Frames a busy store may keep a commit waiting before the player is told progress is not saved.</summary>
+    public const int BusyFramesBeforeReport = 60;
+
+    private bool saveRequested;
+    private bool frameBatchOpen;
+    private int busyFrames;
+    private bool savesChecked;
+
+    /// <summary>True while a frame runs: writes then join the frame's one commit at its end.</summary>
+    public bool InFrame => frameBatchOpen;
+
+    /// <summary>The store as a save store: keys and documents that commit together.</summary>
+    public ISaveStore? Saves => Setup.Preferences as ISaveStore;
+
+    public SaveHealth SaveHealth { get; } = new();
+
+    /// <summary>
+    /// Raised once at the end of a frame in which something called <see cref="RequestSave"/>, before the frame's
+    /// commit: the game takes its snapshot of the room here.
+    /// </summary>
+    public event Action? Saving;
+
+    /// <summary>
+    /// Asks for the room to be saved at the end of this frame, in the frame's commit. Any component or routine step
+    /// whose change should survive a restart calls it; several calls in one frame make one save.
+    /// </summary>
+    public void RequestSave()
+    {
+        saveRequested = true;
+        if (!frameBatchOpen) FinishSave();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="change"/> so that its writes reach the disk as one commit: the frame's own inside a frame,
+    /// one of its own outside (a test or a host calling in between frames).
+    /// </summary>
+    public void SaveTogether(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        var store = Saves;
+        if (store is null || frameBatchOpen || store.InBatch)
+        {
+            change();
+            return;
+        }
+        store.BeginBatch();
+        try
+        {
+            change();
+        }
+        finally
+        {
+            CommitSaves();
+        }
+    }
+
+    /// <summary>Commits what is held now (inside a frame too) and says whether it is on disk; the frame goes on batching.</summary>
+    public bool SaveNow()
+    {
+        var ok = CommitSaves();
+        if (frameBatchOpen) Saves?.BeginBatch();
+        return ok;
+    }
+
+    /// <summary>Forgets every change not yet committed; the caller puts its own objects back.</summary>
+    public void DiscardUnsaved() => Saves?.Discard();
+
+    private void BeginFrameSave()
+    {
+        if (!savesChecked) CheckSavesAtStart();
+        if (Saves is not { } store) return;
+        store.BeginBatch();
+        frameBatchOpen = true;
+    }
+
+    private void FinishSave()
+    {
+        if (saveRequested)
+        {
+            saveRequested = false;
+            try
+            {
+                Saving?.Invoke();
+            }
+            catch (Exception e)
+            {
+                ReportError(e, "saving the room");
+            }
+        }
+        frameBatchOpen = false;
+        CommitSaves();
+    }
+
+    private bool CommitSaves()
+    {
+        if (Saves is not { } store) return true;
+        var result = store.Commit();
+        switch (result.Outcome)
+        {
+            case CommitOutcome.Busy:
+                // Held for a later frame; only a lock that lasts is worth a word.
+                if (++busyFrames == BusyFramesBeforeReport)
+                {
+                    Log.Error($"save waiting: {result.Error}");
+                    SaveHealth.ReportWriteFailure(result.Error ?? "the store is busy");
+                }
+                return false;
+            case CommitOutcome.Failed:
+                if (SaveHealth.WriteFailure is null) Log.Error($"save failed, nothing of it written: {result.Error}");
+                SaveHealth.ReportWriteFailure(result.Error ?? "the store refused the write");
+                return false;
+        }
+        if (busyFrames > 0 || SaveHealth.WriteFailure is not null)
+        {
+            if (SaveHealth.WriteFailure is not null) Log.Info("saving works again; everything held since the failure is written");
+            busyFrames = 0;
+            SaveHealth.Recovered();
+        }
+        foreach (var mirror in result.Mirrors) WriteMirror(mirror);
+        return true;
+    }
+
+    private string MirrorPath(string name) => DataFolder + "/" + name;
+
+    private void WriteMirror(MirroredDocument mirror)
+    {
+        var path = MirrorPath(mirror.Name);
+        try
+        {
+            if (mirror.Body is null) AtomicFile.Delete(path);
+            else AtomicFile.WriteAllBytes(path, mirror.Body);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The store holds the save; the file is put right at the next start.
+            Log.Error($"cannot update {path} ({e.Message}); the save itself is kept in the store");
+        }
+    }
+
+    // Once, before the first frame: a crash can leave temp files and a mirror file older than the committed save.
+    private void CheckSavesAtStart()
+    {
+        savesChecked = true;
+        if (Saves is not { } store) return;
+        if (store.DamageAtOpen is { } damage)
+        {
+            Log.Error($"the preference store could not be read ({damage}); starting a new game");
+            SaveHealth.ReportUnreadable(damage);
+        }
+        try
+        {
+            var removed = AtomicFile.RemoveStrayTemps(DataFolder);
+            if (removed > 0) Log.Info($"removed {removed} temporary file(s) left by an interrupted save");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot look for leftover temporary files in {DataFolder}: {e.Message}");
+        }
+        foreach (var mirror in store.CommittedMirrors())
+        {
+            var path = MirrorPath(mirror.Name);
+            byte[]? onDisk = null;
+            try
+            {
+                if (File.Exists(path)) onDisk = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"cannot read {path}: {e.Message}");
+            }
+            if (mirror.Body is null ? onDisk is null : onDisk is not null && onDisk.AsSpan().SequenceEqual(mirror.Body)) continue;
+            Log.Info(mirror.Body is null
+                ? $"{path} belongs to a save that was since cleared; removing it"
+                : $"{path} does not match the last committed save; writing it again from the store");
+            WriteMirror(mirror);
+        }
+    }
+}

@@ -1,0 +1,73 @@
+namespace EscapeRoom.Engine;
+
+/// <summary>
+/// A preference store that also keeps named documents, and can hold a batch of changes to keys and documents that
+/// reaches the disk as one unit: after a crash the store holds all of a batch or none of it.
+/// </summary>
+public interface ISaveStore : IPreferenceStore
+{
+    /// <summary>True between <see cref="BeginBatch"/> and the next <see cref="Commit"/>: writes wait for the commit.</summary>
+    bool InBatch { get; }
+
+    /// <summary>True while changes are waiting to be committed (in a batch, or after a commit that failed).</summary>
+    bool HasPending { get; }
+
+    /// <summary>From now on writes are held until <see cref="Commit"/>; reads see them at once.</summary>
+    void BeginBatch();
+
+    /// <summary>
+    /// Writes every held change in one transaction and ends the batch. A busy or failed commit leaves the disk as it
+    /// was and keeps the changes held, so a later commit carries them along with newer ones. The result lists the
+    /// mirrored documents committed since the last call, whose files are now due.
+    /// </summary>
+    CommitResult Commit();
+
+    /// <summary>Forgets every change not yet committed: reads show the disk again.</summary>
+    void Discard();
+
+    /// <summary>The mirrored documents as committed, for checking their files at start.</summary>
+    IReadOnlyList<MirroredDocument> CommittedMirrors();
+
+    /// <summary>What a document holds: <see cref="DocumentState.Missing"/> if it was never written.</summary>
+    DocumentState GetDocumentState(string name);
+
+    /// <summary>The document's bytes, or null when missing or removed.</summary>
+    byte[]? GetDocument(string name);
+
+    /// <summary>Sets a document; a mirrored one is also copied to a file of the same name in the data folder after each commit.</summary>
+    void SetDocument(string name, byte[] body, bool mirrored);
+
+    /// <summary>Marks a document removed (a mirrored one's file goes too); a removed document is told apart from one never written.</summary>
+    void RemoveDocument(string name, bool mirrored);
+
+    /// <summary>Why the store was started afresh at open (its old file could not be read), or null.</summary>
+    string? DamageAtOpen { get; }
+}
+
+public enum DocumentState
+{
+    Missing,
+    Removed,
+    Present,
+}
+
+public enum CommitOutcome
+{
+    NothingToDo,
+    Committed,
+    /// <summary>Another process holds the store's write lock; nothing was written, try again on a later frame.</summary>
+    Busy,
+    /// <summary>The disk refused the write; nothing was written.</summary>
+    Failed,
+}
+
+/// <summary>How a commit went, and which mirrored documents it changed (their files are now due).</summary>
+public sealed record CommitResult(CommitOutcome Outcome, string? Error, IReadOnlyList<MirroredDocument> Mirrors)
+{
+    public static readonly CommitResult Nothing = new(CommitOutcome.NothingToDo, null, Array.Empty<MirroredDocument>());
+
+    public bool Succeeded => Outcome is CommitOutcome.Committed or CommitOutcome.NothingToDo;
+}
+
+/// <summary>A mirrored document as committed: its bytes, or null when it was removed.</summary>
+public sealed record MirroredDocument(string Name, byte[]? Body);

@@ -1,0 +1,46 @@
+namespace EscapeRoom.Engine;
+
+/// <summary>
+/// What went wrong with the saved game this run, for the one notice the player gets about it: the save could not be
+/// read at start, or progress cannot be written. Each is told once a run.
+/// </summary>
+public sealed class SaveHealth
+{
+    /// <summary>Why the saved game could not be read (a fresh game started instead), or null.</summary>
+    public string? Unreadable { get; private set; }
+
+    /// <summary>Why the last save could not be written, or null while saves succeed.</summary>
+    public string? WriteFailure { get; private set; }
+
+    public bool UnreadableTold { get; private set; }
+
+    public bool WriteFailureTold { get; private set; }
+
+    private readonly Queue<string> toTell = new();
+
+    public void ReportUnreadable(string reason) => Unreadable ??= reason;
+
+    /// <summary>Queues a one-off notice (a reset that could not be saved), told before the standing ones.</summary>
+    public void Tell(string text) => toTell.Enqueue(text);
+
+    public void ReportWriteFailure(string reason) => WriteFailure = reason;
+
+    internal void Recovered() => WriteFailure = null;
+
+    /// <summary>The text the player should see now, or null; asking marks it told.</summary>
+    public string? TakeNotice()
+    {
+        if (toTell.Count > 0) return toTell.Dequeue();
+        if (Unreadable is not null && !UnreadableTold)
+        {
+            UnreadableTold = true;
+            return "The saved game could not be read, so a new game has started.";
+        }
+        if (WriteFailure is not null && !WriteFailureTold)
+        {
+            WriteFailureTold = true;
+            return "Progress cannot be saved. You can play on, but this run will not be kept.";
+        }
+        return null;
+    }
+}

@@ -1,0 +1,41 @@
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>
+/// Clears the game's progress in both stores: the per-item keys of indices 0 to 14, the stage counter, the page and
+/// the level number, and the archive. "mute" is kept. Callers run it inside one commit.
+/// </summary>
+public static class ProgressReset
+{
+    public static void Apply(World world)
+    {
+        var prefs = world.Preferences;
+        prefs.SetInt(PrefKeys.Page, 0);
+        prefs.SetInt(PrefKeys.Level, 1);
+        prefs.SetInt(PrefKeys.Stage, 0);
+        for (var i = 0; i < PrefKeys.ItemCount; i++)
+        {
+            prefs.SetInt(PrefKeys.Save(i), 0);
+            prefs.DeleteKey(PrefKeys.Prop(i));
+            prefs.DeleteKey(PrefKeys.Button(i));
+            prefs.DeleteKey(PrefKeys.SavedPicture(i));
+            prefs.SetInt(PrefKeys.Spent(i), 0);
+            prefs.DeleteKey(PrefKeys.CompositeName(i));
+        }
+        RemoveArchive(world);
+    }
+
+    /// <summary>Removes the archive; with a save store its file goes when the commit has made the removal durable.</summary>
+    public static void RemoveArchive(World world)
+    {
+        if (world.Saves is { } store)
+        {
+            store.RemoveDocument(ArchiveFile.DocumentName, mirrored: true);
+            store.RemoveDocument(ArchiveFile.ShapeDocumentName, mirrored: false);
+            return;
+        }
+        var archive = ArchiveFile.PathIn(world);
+        if (File.Exists(archive)) File.Delete(archive);
+    }
+}

@@ -1,0 +1,33 @@
+using EscapeRoom.Engine;
+using EscapeRoom.Game;
+
+namespace EscapeRoom.Content.Tests;
+
+/// <summary>
+/// A saved room fits only the level tree it was taken from. When the shipped level's tree changes, old saves are set
+/// aside at the next start; the save version in the initial archive says that this was meant.
+/// </summary>
+public sealed class LevelShapeTests
+{
+    // Save version of content/Resources/InitArchiveFile.json -> shape of level1's tree as shipped with it.
+    private static readonly Dictionary<string, string> ShapeOfVersion = new()
+    {
+        ["1"] = "0146d20e06ba2e5a",
+    };
+
+    [Fact]
+    public void The_shipped_level_keeps_its_shape_until_its_save_version_changes()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Scenes = GameContent.CreateCatalog, MemoryPreferences = true });
+        host.Load("level1");
+        var root = host.World.FindPath("/Canvas/Room") ?? throw new InvalidOperationException("no /Canvas/Room in level1");
+        var (shape, count) = LevelShape.Of(root);
+        var version = GameInfoJson.Read(host.Resources.LoadText("InitArchiveFile")!.Text).SaveVersion ?? "";
+
+        Assert.True(ShapeOfVersion.TryGetValue(version, out var recorded) && recorded == shape,
+            $"The tree under /Canvas/Room of level1 is now shape {shape} ({count} objects), but save version \"{version}\" " +
+            $"was shipped with {(recorded is null ? "no recorded shape" : "shape " + recorded)}. Saved games of the old tree will be set aside " +
+            $"and players start over. If that is intended, raise \"SaveVersion\" in content/Resources/InitArchiveFile.json and add " +
+            $"[\"<new version>\"] = \"{shape}\" to {nameof(ShapeOfVersion)} in {nameof(LevelShapeTests)}.cs.");
+    }
+}

@@ -1,0 +1,97 @@
+using EscapeRoom.Engine;
+using EscapeRoom.SaveLoopProbe;
+using Microsoft.Data.Sqlite;
+
+namespace EscapeRoom.Content.Tests;
+
+/// <summary>A store another program holds locked, or a disk that refuses writes: nothing half-written, and the player is told.</summary>
+[Collection(SaveCrashCollection.Name)]
+public sealed class SaveFailureTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "escape-room-failure-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void A_new_game_on_a_locked_store_is_refused_with_a_notice_and_the_saved_game_stays()
+    {
+        var saved = SaveMidRoom();
+        RoomScript.ClearInstances();
+        using (var host = RoomScript.Open(folder))
+        {
+            host.Load(Game.GameContent.FirstScene);
+            host.RunFrame();
+            using (Hold("BEGIN IMMEDIATE;"))
+            {
+                host.Tap(RoomScript.EnterNewGame);
+                host.RunSeconds(2);
+                Assert.Equal("start", host.World.ActiveScene.Name);
+                Assert.Equal("The new game could not be started, because the save cannot be written now. Your game so far is kept.", Notice(host));
+            }
+        }
+        Assert.Equal(saved, RoomScript.StateAfterContinue(folder));
+    }
+
+    [Fact]
+    public void A_save_the_disk_refuses_is_told_once_and_the_last_saved_room_comes_back()
+    {
+        var saved = SaveMidRoom();
+        var archiveBefore = File.ReadAllBytes(Path.Combine(folder, "ArchiveFile.Json"));
+        RoomScript.ClearInstances();
+        using (var host = RoomScript.Open(folder))
+        {
+            RoomScript.Enter(host, RoomScript.EnterContinue);
+            using (Hold("CREATE TRIGGER full_disk BEFORE UPDATE ON documents BEGIN SELECT RAISE(ABORT, 'disk full'); END;"))
+            {
+            }
+            host.Tap("/Canvas/Room/DrawerClosed/LockSpot");
+            host.RunFrame();
+            Assert.StartsWith("Progress cannot be saved", Notice(host));
+            host.RunSeconds(9);
+            host.Tap("/Canvas/Room/LockPanel/Back");
+            host.RunFrame();
+            // Told once: play goes on without a second notice.
+            Assert.Null(Notice(host));
+            Assert.False(host.World.FindPath("/Canvas/Room/LockPanel")!.ActiveSelf);
+        }
+        Assert.Equal(archiveBefore, File.ReadAllBytes(Path.Combine(folder, "ArchiveFile.Json")));
+        using (Hold("DROP TRIGGER full_disk;"))
+        {
+        }
+        Assert.Equal(saved, RoomScript.StateAfterContinue(folder));
+    }
+
+    private static string? Notice(HeadlessHost host) =>
+        host.World.FindPath("/SaveNotice/Label") is { ActiveSelf: true } label ? label.Text!.Value : null;
+
+    private string SaveMidRoom()
+    {
+        RoomScript.ClearInstances();
+        using (var host = RoomScript.Open(folder))
+        {
+            foreach (var group in RoomScript.Groups.Take(5)) RoomScript.Play(host, group);
+        }
+        return RoomScript.StateAfterContinue(folder);
+    }
+
+    // Another program on the store: runs the SQL and keeps its connection (and any lock it took) until disposed.
+    private SqliteConnection Hold(string sql)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "preferences.db"), Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+        return connection;
+    }
+
+    public void Dispose()
+    {
+        RoomScript.ClearInstances();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
