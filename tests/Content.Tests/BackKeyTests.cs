@@ -17,9 +17,9 @@ public sealed class BackKeyTests : IDisposable
         Assert.Equal("/Canvas/Room/ToTitle", host.World.TopmostCancelButton()?.SceneObject.Path);
 
         host.Tap(StudyRoute.Study + "/Note");
-        Assert.Equal("/Canvas/Room/Inspect/Zoom/Close", host.World.TopmostCancelButton()?.SceneObject.Path);
+        Assert.Equal("/Canvas/Hud/Inspect/Zoom/Close", host.World.TopmostCancelButton()?.SceneObject.Path);
         host.World.TopmostCancelButton()!.Click();
-        Assert.False(host.World.FindPath("/Canvas/Room/Inspect/Zoom")!.ActiveSelf);
+        Assert.False(host.World.FindPath("/Canvas/Hud/Inspect/Zoom")!.ActiveSelf);
 
         host.World.FindPath("/Canvas/Room/ArrowPanel")!.SetActive(true);
         Assert.Equal("/Canvas/Room/ArrowPanel/Back", host.World.TopmostCancelButton()?.SceneObject.Path);

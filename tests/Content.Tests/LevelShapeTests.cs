@@ -13,6 +13,8 @@ public sealed class LevelShapeTests
     private static readonly Dictionary<string, string> ShapeOfVersion = new()
     {
         ["1"] = "0146d20e06ba2e5a",
+        // The clockmaker's study: four walls.
+        ["2"] = "4aaa86f2a72d1c1e",
     };
 
     [Fact]

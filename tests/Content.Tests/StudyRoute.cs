@@ -14,7 +14,7 @@ internal static class StudyRoute
     public const string Workshop = Walls + "/Wall1";
     public const string Bookcase = Walls + "/Wall2";
     public const string Gallery = Walls + "/Wall3";
-    public const string Zoom = Room + "/Inspect/Zoom";
+    public const string Zoom = "/Canvas/Hud/Inspect/Zoom";
     public const string Bar = "/Canvas/Hud/Bar";
     public const string Right = Room + "/Right";
     public const string Intro = Room + "/Intro";
@@ -43,12 +43,12 @@ internal static class StudyRoute
         new("take the handle", new[] { Study + "/Handle" }),
         new("turn to the workshop", new[] { Study + "/Right", Pause }),
         new("pick up the bucket", new[] { Workshop + "/Bucket" }),
-        new("fit the handle", new[] { Bar + "/Handle", Room + "/Inspect/CombineHandle" }),
+        new("fit the handle", new[] { Bar + "/Handle", "/Canvas/Hud/Inspect/CombineHandle" }),
         new("hold up the screwdriver", new[] { Bar + "/Screwdriver", Bar + "/Screwdriver/Frame" }),
         new("turn the vent's screw out", new[] { Workshop + "/VentCover/Screw" }),
         new("take the patch", new[] { Workshop + "/Patch" }),
-        new("patch the bucket", new[] { Bar + "/Bucket", Room + "/Inspect/CombinePatch" }),
-        new("fill the bucket", new[] { Workshop + "/FillSpot" }),
+        new("patch the bucket", new[] { Bar + "/Bucket", "/Canvas/Hud/Inspect/CombinePatch" }),
+        new("fill the bucket", new[] { Workshop + "/FillTarget" }),
         new("put out the fire", new[] { Workshop + "/Hearth/FireTarget" }),
         new("take the key box from the ashes and open it", new[] { Workshop + "/Hearth/KeyBox", Zoom, Zoom }),
         new("turn to the study", new[] { Workshop + "/Left", Pause }),

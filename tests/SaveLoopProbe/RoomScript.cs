@@ -19,19 +19,50 @@ public static class RoomScript
     public const string EnterNewGame = "/Canvas/NewGame";
     public const string EnterContinue = "/Canvas/Continue";
 
+    public const string Room = "/Canvas/Room";
+
+    /// <summary>Marks a tap that selects an item in the bar unless it is selected already.</summary>
+    public const string Select = "select:";
+    public const string Study = Room + "/Walls/Wall0";
+    public const string Workshop = Room + "/Walls/Wall1";
+    public const string Bar = "/Canvas/Hud/Bar";
+    public const string Zoom = "/Canvas/Hud/Inspect/Zoom";
+    public const string ArrowPanel = Room + "/ArrowPanel";
+    public const string DrawerLock = Study + "/DrawerClosed/LockSpot";
+
+    /// <summary>Where the note could be used: nowhere, but the item still names a target.</summary>
+    public const string NoteTarget = Room + "/NoTarget";
+
+    /// <summary>The items of the level in index order, each where it lies in the room.</summary>
+    public static readonly string[] Items =
+    [
+        Study + "/Note", Study + "/Screwdriver", Study + "/Handle", Workshop + "/Bucket", Workshop + "/Patch",
+        Workshop + "/Hearth/Card", Workshop + "/Hearth/KeyBox",
+    ];
+
     /// <summary>The room from a new game to the open door, a group per change. Each group starts from a Continue.</summary>
     public static readonly TapGroup[] Groups =
     [
         new("new game", [EnterNewGame]),
-        new("pickup", ["/Canvas/Room/Note", "/Canvas/Hud/Zoom/Close"]),
-        new("picture step", ["/Canvas/Hud/Bar/Note", "/Canvas/Hud/Bar/Note/Frame", "/Canvas/Hud/Zoom", "/Canvas/Hud/Zoom", "/Canvas/Hud/Zoom/Close"]),
-        new("pickup", ["/Canvas/Room/Screwdriver", "/Canvas/Hud/Zoom/Close"]),
-        new("use", ["/Canvas/Hud/Bar/Screwdriver", "/Canvas/Room/DrawerClosed/Plate/PlateTarget"]),
-        new("lock solved", ["/Canvas/Room/DrawerClosed/LockSpot", "/Canvas/Room/LockPanel/Arrow0",
-            "/Canvas/Room/LockPanel/Arrow1", "/Canvas/Room/LockPanel/Arrow1",
-            "/Canvas/Room/LockPanel/Arrow2", "/Canvas/Room/LockPanel/Arrow2", "/Canvas/Room/LockPanel/Arrow2"], SettleSeconds: 0.8),
-        new("pickup", ["/Canvas/Room/Key", "/Canvas/Hud/Zoom/Close"]),
-        new("door", ["/Canvas/Hud/Bar/Key", "/Canvas/Room/DoorClosed/DoorTarget"]),
+        new("pickup", [Study + "/Note", Zoom + "/Close"]),
+        new("picture step", [Bar + "/Note", Bar + "/Note/Frame", Zoom, Zoom, Zoom, Zoom + "/Close"]),
+        new("pickup", [Study + "/Screwdriver"]),
+        new("tool", [Bar + "/Screwdriver", Bar + "/Screwdriver/Frame", Study + "/DrawerClosed/Plate/Screw"]),
+        new("lock solved", [DrawerLock, ArrowPanel + "/Arrow0",
+            ArrowPanel + "/Arrow1", ArrowPanel + "/Arrow1",
+            ArrowPanel + "/Arrow2", ArrowPanel + "/Arrow2", ArrowPanel + "/Arrow2"], SettleSeconds: 0.8),
+        new("pickup", [Study + "/Handle"]),
+        new("turn", [Study + "/Right"], SettleSeconds: 0.1),
+        new("pickup", [Workshop + "/Bucket"]),
+        new("combine", [Bar + "/Bucket", Bar + "/Bucket/Frame", Bar + "/Handle", "/Canvas/Hud/Inspect/CombineHandle"]),
+        new("tool", [Bar + "/Screwdriver", Bar + "/Screwdriver/Frame", Workshop + "/VentCover/Screw"]),
+        new("pickup", [Workshop + "/Patch"]),
+        new("combine", [Bar + "/Bucket", Bar + "/Bucket/Frame", Bar + "/Patch", "/Canvas/Hud/Inspect/CombinePatch"]),
+        new("fill", [Bar + "/Bucket", Bar + "/Bucket/Frame", Workshop + "/FillTarget"]),
+        new("use", [Select + Bar + "/Bucket", Workshop + "/Hearth/FireTarget"]),
+        new("pickup", [Workshop + "/Hearth/KeyBox", Zoom, Zoom]),
+        new("turn", [Workshop + "/Left"], SettleSeconds: 0.1),
+        new("door", [Select + Bar + "/KeyBox", Study + "/DoorClosed/DoorTarget", Study + "/DoorOpen"]),
         new("new game", [EnterNewGame]),
     ];
 
@@ -58,7 +89,15 @@ public static class RoomScript
                 Enter(host, tap);
                 continue;
             }
-            host.Tap(tap);
+            // An icon already selected lies under the selection frame, and a tap there opens its close view; a
+            // selection asked for ("select:") is left as it is.
+            var icon = tap.StartsWith(Select, StringComparison.Ordinal) ? tap[Select.Length..] : tap;
+            var frame = icon + "/Frame";
+            var selected = host.World.FindPath(frame) is { ActiveInHierarchy: true };
+            if (selected && icon != tap) continue;
+            host.Tap(selected ? frame : icon);
+            // The close view's watchers offer a combination or a turn of a screw on the frame after a tap.
+            host.RunFrames(2);
         }
         if (group.SettleSeconds > 0) host.RunSeconds(group.SettleSeconds);
     }
@@ -92,7 +131,7 @@ public static class RoomScript
             Describe(host.World.FindPath(path) ?? throw new InvalidOperationException($"no {path}"), 0, sb);
         }
         var prefs = host.Preferences;
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < Items.Length; i++)
         {
             sb.Append($"item {i}: save={prefs.GetInt(PrefKeys.Save(i))} spent={prefs.GetInt(PrefKeys.Spent(i))} prop={Key(prefs, PrefKeys.Prop(i))} ")
               .Append($"butto={Key(prefs, PrefKeys.Button(i))} saveitm={(prefs.HasKey(PrefKeys.SavedPicture(i)) ? prefs.GetString(PrefKeys.SavedPicture(i)) : "-")}\n");
@@ -109,7 +148,8 @@ public static class RoomScript
         if (o.Name == "Frame" || o.Name.EndsWith("Target", StringComparison.Ordinal)) return;
         sb.Append(' ', depth * 2).Append(o.Name).Append(o.ActiveSelf ? " on" : " off");
         if (o.Image is { } image) sb.Append(" img=").Append(image.Texture?.Name ?? "-").Append(' ').Append(image.Color);
-        if (o.Button is { } button) sb.Append(button.Enabled ? " enabled" : " disabled");
+        // A screw that turns only while the tool is held up in the close view follows the close-up, which is not kept.
+        if (o.Button is { } button && o.GetComponent<Bolt_driver>() is null) sb.Append(button.Enabled ? " enabled" : " disabled");
         sb.Append('\n');
         foreach (var c in o.Children) Describe(c, depth + 1, sb);
     }
@@ -120,25 +160,23 @@ public static class RoomScript
         var w = host.World;
         SceneObject At(string p) => w.FindPath(p) ?? throw new InvalidOperationException($"no {p}");
         bool InBar(string name) => w.FindPath("/Canvas/Hud/Bar/" + name) is not null;
-        bool Spent(string name) => w.FindPath("/Canvas/Hud/Bar/" + name)?.Image?.Color == ItemColors.Spent;
-        var plateOn = At("/Canvas/Room/DrawerClosed/Plate").ActiveSelf;
-        var drawerOpen = At("/Canvas/Room/DrawerOpen").ActiveSelf;
-        var drawerClosed = At("/Canvas/Room/DrawerClosed").ActiveSelf;
-        var doorOpen = At("/Canvas/Room/DoorOpen").ActiveSelf;
-        var doorClosed = At("/Canvas/Room/DoorClosed").ActiveSelf;
-        var escaped = At("/Canvas/Room/Escaped").ActiveSelf;
+        var plateOn = At(Study + "/DrawerClosed/Plate").ActiveSelf;
+        var drawerOpen = At(Study + "/DrawerOpen").ActiveSelf;
+        var drawerClosed = At(Study + "/DrawerClosed").ActiveSelf;
+        var doorOpen = At(Study + "/DoorOpen").ActiveSelf;
+        var escaped = At(Room + "/Escaped").ActiveSelf;
+        var walls = Enumerable.Range(0, 4).Count(k => At($"{Room}/Walls/Wall{k}").ActiveSelf);
         if (drawerOpen == drawerClosed) yield return $"drawer open={drawerOpen} and closed={drawerClosed}";
-        if (doorOpen == doorClosed) yield return $"door open={doorOpen} and closed={doorClosed}";
-        if (escaped != doorOpen) yield return $"escaped banner={escaped} with door open={doorOpen}";
-        if (Spent("Screwdriver") == plateOn) yield return $"screwdriver spent={Spent("Screwdriver")} with plate on={plateOn}";
-        if (Spent("Key") != doorOpen) yield return $"key spent={Spent("Key")} with door open={doorOpen}";
+        if (escaped && !doorOpen) yield return "escaped banner with the door closed";
         if (drawerOpen && plateOn) yield return "drawer open with the plate still on";
-        if (At("/Canvas/Room/LockPanel").ActiveSelf && !drawerClosed) yield return "lock panel open over an open drawer";
-        foreach (var (name, index) in new[] { ("Note", 0), ("Screwdriver", 1), ("Key", 2) })
+        if (At(ArrowPanel).ActiveSelf && !drawerClosed) yield return "lock panel open over an open drawer";
+        if (walls != 1) yield return $"{walls} walls shown at once";
+        for (var index = 0; index < Items.Length; index++)
         {
+            var name = Items[index][(Items[index].LastIndexOf('/') + 1)..];
             var saved = host.Preferences.GetInt(PrefKeys.Save(index));
             if ((saved == 1) != InBar(name)) yield return $"{name}: save key {saved} but in bar={InBar(name)}";
-            var inRoom = w.FindPath("/Canvas/Room/" + name);
+            var inRoom = w.FindPath(Items[index]);
             if (!InBar(name) && inRoom is null) yield return $"{name} is neither in the room nor in the bar";
             if (!InBar(name) && inRoom is { ActiveSelf: false }) yield return $"{name} hidden but never collected";
         }
