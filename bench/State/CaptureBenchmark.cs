@@ -25,7 +25,7 @@ public class CaptureBenchmark
     private LevelControl control = null!;
     private byte[] bytes = [];
 
-    [Params(100, 1_000, 10_000)]
+    [Params(100, 1_000, 10_000, 100_000)]
     public int Objects { get; set; }
 
     [GlobalSetup]

@@ -19,4 +19,7 @@ public static class GameContent
 
     /// <summary>Every error of every shipped scene; empty when the content is sound.</summary>
     public static IReadOnlyList<string> Validate(ResourceStore resources) => SceneFiles.ValidateAll(resources, Registry);
+
+    /// <summary>As <see cref="Validate(ResourceStore)"/>, also collecting what the checks warn about.</summary>
+    public static IReadOnlyList<string> Validate(ResourceStore resources, List<string> warnings) => SceneFiles.ValidateAll(resources, Registry, warnings);
 }

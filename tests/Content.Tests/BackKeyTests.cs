@@ -26,6 +26,19 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
+    public void In_the_lock_room_the_back_key_closes_an_open_lock_panel_before_leaving_the_room()
+    {
+        host.Load("lockroom");
+        host.RunSeconds(1);
+        Assert.Equal("/Canvas/Room/ToTitle", host.World.TopmostCancelButton()?.SceneObject.Path);
+
+        host.Tap("/Canvas/Room/DisksClosed");
+        Assert.Equal("/Canvas/Room/DisksPanel/Back", host.World.TopmostCancelButton()?.SceneObject.Path);
+        host.World.TopmostCancelButton()!.Click();
+        Assert.False(host.World.FindPath("/Canvas/Room/DisksPanel")!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_title_has_nothing_to_back_out_of_so_the_key_leaves()
     {
         host.Load("start");

@@ -30,7 +30,7 @@ public sealed class TrueTypeInfoTests
     }
 
     // A font file with only the tables the reader looks at; the cmap is a format 4 map with three segments.
-    private static byte[] TinyFont()
+    internal static byte[] TinyFont()
     {
         ushort[] ends = [0x43, 0x5F54, 0xFFFF], starts = [0x41, 0x5F53, 0xFFFF], rangeOffsets = [0, 4, 0];
         short[] deltas = [5 - 0x41, 0, 1];

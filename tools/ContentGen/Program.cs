@@ -36,6 +36,15 @@ var pictures = new (string Path, Func<Picture> Make)[]
     ("UI/sound_on.png", () => UiArt.Sound(on: true)),
     ("UI/sound_off.png", () => UiArt.Sound(on: false)),
     ("UI/hotspot.png", UiArt.Hotspot),
+    ("UI/key.png", KeypadArt.Key),
+    ("UI/display.png", KeypadArt.Display),
+    ("UI/wheel.png", WheelArt.Wheel),
+    ("UI/grid_socket.png", GridArt.Socket),
+    ("UI/grid_light.png", GridArt.Light),
+    ("mate1/lamp.png", GridArt.Lamp),
+    ("UI/slot.png", PictureLockArt.Slot),
+    ("UI/disk_window.png", DiskArt.Window),
+    ("UI/bell.png", BellArt.Push),
     ("UI/loading_cover.png", AdArt.LoadingCover),
     ("UI/no_network.png", AdArt.NoNetwork),
     ("UI/signal_bar.png", AdArt.SignalBar),
@@ -93,6 +102,9 @@ var pictures = new (string Path, Func<Picture> Make)[]
     ("mate1/key_box.png", () => LevelClueArt.KeyBox(open: false)),
     ("mate1/key_box_open.png", () => LevelClueArt.KeyBox(open: true)),
 };
+var numbered = Enumerable.Range(0, PictureLockArt.SymbolCount).Select(k => ($"mate1/sym_{k}.png", (Func<Picture>)(() => PictureLockArt.Symbol(k))))
+    .Concat(Enumerable.Range(0, 10).Select(d => ($"mate1/_{d}.png", (Func<Picture>)(() => DiskArt.Face(d)))));
+pictures = pictures.Concat(numbered).ToArray();
 
 // The composite bucket, one picture a stage: "item1." and the stage counter.
 pictures = pictures

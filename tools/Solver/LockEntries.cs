@@ -16,9 +16,10 @@ public interface ILockEntry
 }
 
 /// <summary>The lock kinds the solver knows. A lock panel is any component with the gate field "Prompt_information".</summary>
-public static class LockEntries
+public static partial class LockEntries
 {
-    public static IReadOnlyList<ILockEntry> Known { get; } = [new ArrowEntry()];
+    public static IReadOnlyList<ILockEntry> Known { get; } =
+        [new ArrowEntry(), new KeypadEntry(), new LetterEntry(), new GridEntry(), new PictureEntry(), new DiskEntry()];
 
     public static bool IsLockPanel(Component c) => c.GetType().GetField("Prompt_information") is not null;
 

@@ -16,14 +16,24 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly ILog log;
     private long ticks;
 
+    public const string NoDevice = "no sound device could be opened; the game runs silent";
+
     private RaylibAudioBackend(ILog log) => this.log = log;
 
     /// <summary>Opens the sound device; without one, a silent backend that keeps the same bookkeeping.</summary>
     public static IAudioBackend Open(ILog log, Func<double> clock)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend(log);
-        log.Info("warning: no sound device could be opened; the game runs silent");
+        // Raylib's own warning is one of many lines a missing device causes; the one line below says it all.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        var ready = QuietStderr.Run(() =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
+        Raylib.SetTraceLogLevel(GameWindow.TraceLevel);
+        if (ready) return new RaylibAudioBackend(log);
+        log.Info(NoDevice);
+        Console.Error.WriteLine($"EscapeRoom: {NoDevice}");
         return new SilentAudioBackend(clock);
     }
 

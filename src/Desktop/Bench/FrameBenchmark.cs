@@ -21,13 +21,13 @@ public static class FrameBenchmark
         var textures = PickTextures(resources);
         if (textures.Count == 0) throw new StartupException($"no pictures under {resources.Root}/UI to draw");
         var log = new MemoryLog();
-        using var window = GameWindow.Open(1920, 1080, capFrameRate: false) ?? throw new StartupException("cannot open a window (is there a display?)");
+        using var window = GameWindow.Open(1920, 1080) ?? throw new StartupException("cannot open a window (is there a display?)");
         using var fonts = FontLibrary.Create(FontFinder.Find());
         using var textureCache = new TextureCache(log);
-        var pointer = new MousePointer();
+        using var input = new WindowInput();
         using var world = new World(new WorldSetup
         {
-            Platform = new PlatformServices { Screen = new WindowScreen(), Pointer = pointer, Network = new NetworkWatcher(offline: true), Urls = new BrowserUrlOpener(log), Log = log },
+            Platform = new PlatformServices { Screen = new WindowScreen(), Pointer = input.Pointer, Network = new NetworkWatcher(offline: true), Urls = new BrowserUrlOpener(log), Log = log },
             Preferences = new MemoryPreferenceStore(),
             Resources = resources,
             Audio = new SilentAudioBackend(() => 0),
@@ -41,7 +41,7 @@ public static class FrameBenchmark
 
         void EngineFrame()
         {
-            pointer.Poll();
+            input.Poll();
             world.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             renderer.Draw(world);
@@ -76,7 +76,44 @@ public static class FrameBenchmark
         baseline = (baseline.frame / frames, baseline.cpu / frames);
         Report(frames, ours, baseline, textures.Count);
         foreach (var error in log.Errors) Console.Error.WriteLine($"EscapeRoom: {error}");
+        ScriptedPlay(window);
         return DesktopHost.ExitOk;
+    }
+
+    // Title, a new game, a few things done in the room, back to the title and on again: two switches each way.
+    private static readonly string[] Play =
+    [
+        ScriptedTaps.Wait, "/Canvas/NewGame", ScriptedTaps.Wait, ScriptedTaps.Wait,
+        "/Canvas/Room/Note", "/Canvas/Hud/Zoom", "/Canvas/Hud/Zoom", "/Canvas/Hud/Zoom/Close",
+        "/Canvas/Room/Screwdriver", "/Canvas/Hud/Zoom/Close", "/Canvas/Hud/Bar/Screwdriver",
+        "/Canvas/Room/DrawerClosed/Plate/PlateTarget", "/Canvas/Room/DrawerClosed/LockSpot", "/Canvas/Room/LockPanel/Back",
+        "/Canvas/Room/ToTitle", ScriptedTaps.Wait, ScriptedTaps.Wait, "/Canvas/Continue", ScriptedTaps.Wait, ScriptedTaps.Wait,
+    ];
+
+    /// <summary>
+    /// The real game played by script in the same window at 60 frames a second, every frame's cost recorded: the
+    /// p99 and worst frame, and the frames of each scene switch.
+    /// </summary>
+    private static void ScriptedPlay(GameWindow window)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "escape-room-bench-" + Guid.NewGuid().ToString("N"));
+        var options = new LaunchOptions { DataDir = data, Offline = true, Taps = Play, Frames = (Play.Length + 2) * ScriptedTaps.IntervalFrames };
+        var record = new FrameTimes();
+        // The game's own window size, as a player first sees it.
+        Raylib.SetWindowSize(1280, 720);
+        var work = StartupWork.Begin(options);
+        try
+        {
+            DesktopHost.Play(options, work, window, record);
+        }
+        finally
+        {
+            work.Log.Dispose();
+        }
+        Console.WriteLine($"scripted play of the game at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, 60 frames a second ({Play.Length} steps):");
+        foreach (var line in record.Report()) Console.WriteLine(line);
+        foreach (var line in File.ReadLines(work.Log.Path).Where(l => l.Contains("] error: ", StringComparison.Ordinal))) Console.Error.WriteLine($"EscapeRoom: {line}");
+        Directory.Delete(data, recursive: true);
     }
 
     private static (double frame, double cpu) Add((double frame, double cpu) sum, (double frame, double cpu) mean, int count) =>

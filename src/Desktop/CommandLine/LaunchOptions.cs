@@ -19,5 +19,11 @@ public sealed record LaunchOptions
     /// <summary>Objects to tap, by path, one every <c>TapIntervalFrames</c> frames ("wait" skips a turn); for screenshots of a scripted play.</summary>
     public IReadOnlyList<string> Taps { get; init; } = Array.Empty<string>();
 
+    /// <summary>Open a bare window, draw one frame and quit: what start-up costs without the game.</summary>
+    public bool BareWindow { get; init; }
+
+    /// <summary>Print the monotonic clock's reading once the first frame is shown.</summary>
+    public bool ReportFirstFrame { get; init; }
+
     public bool ShowHelp { get; init; }
 }

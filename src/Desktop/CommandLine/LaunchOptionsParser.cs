@@ -17,6 +17,11 @@ public static class LaunchOptionsParser
           --tap PATH          tap the object at PATH (e.g. /Canvas/NewGame); repeatable, one tap every
                               45 frames in order; "wait" skips a turn
           --bench N           draw a benchmark scene for N frames and compare with a bare Raylib loop
+          --bare-window       open a bare Raylib window, draw one frame and quit (the yardstick
+                              for the game's start-up time)
+          --report-first-frame
+                              print when the first frame was shown, in nanoseconds of the
+                              monotonic clock (for the start-up benchmark, bench/startup.py)
           --help              show this text
 
         Keys: F11 toggles fullscreen; Esc closes the topmost panel, or leaves when none is open.
@@ -32,6 +37,12 @@ public static class LaunchOptionsParser
             {
                 case "--help" or "-h":
                     return LaunchParseResult.Ok(options with { ShowHelp = true });
+                case "--bare-window":
+                    options = options with { BareWindow = true };
+                    break;
+                case "--report-first-frame":
+                    options = options with { ReportFirstFrame = true };
+                    break;
                 case "--offline":
                     options = options with { Offline = true };
                     break;

@@ -5,7 +5,7 @@ namespace EscapeRoom.Desktop;
 
 /// <summary>
 /// The fonts the game draws with, and the metrics its layout uses, so both agree. Glyphs are rasterised once at a
-/// large base size and scaled down; characters beyond Latin-1 are added when a text first shows them.
+/// large base size and scaled down; characters beyond ASCII are added when a text first shows them.
 /// Call from the thread that owns the window.
 /// </summary>
 public sealed class FontLibrary : IFontMetrics, IDisposable
@@ -29,25 +29,71 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         this.boldChain = boldChain;
         faces = regularChain.Concat(boldChain).Distinct().ToArray();
         lineHeightFactor = regularChain[0].Info is { } info ? (float)(info.Ascender - info.Descender + info.LineGap) / (info.Ascender - info.Descender) : 1f;
-        for (var c = 32; c < 127; c++) wanted.Add(c);
-        for (var c = 160; c < 256; c++) wanted.Add(c);
+        wanted.UnionWith(InitialCharacters());
     }
 
     /// <summary>True when no font file was found and Raylib's small built-in font stands in.</summary>
     public bool UsesBuiltInFont { get; private set; }
 
-    public static FontLibrary Create(FontFiles files)
+    /// <summary>Finds faces and rasterises the first characters on the calling thread; no GPU work, so any thread will do.</summary>
+    public static PreparedFonts Prepare(FontFiles files)
     {
         var regular = files.Regular is { } r ? FontFace.FromFile(r) : null;
-        var bold = files.Bold is { } b && b != files.Regular ? FontFace.FromFile(b) : null;
-        var cjk = files.Cjk is { } c && c != files.Regular ? FontFace.FromFile(c) : null;
-        var builtIn = regular is null && cjk is null;
-        regular ??= cjk ?? FontFace.BuiltIn();
+        var bold = files.Bold is { } b && b.Path != files.Regular?.Path ? FontFace.FromFile(b) : null;
+        var cjk = files.Cjk is { } c && c.Path != files.Regular?.Path ? FontFace.FromFile(c) : null;
+        regular ??= cjk;
+        if (regular is null) return new PreparedFonts(null, null, []);
         var regularChain = cjk is null || cjk == regular ? new[] { regular } : new[] { regular, cjk };
         var boldChain = bold is null ? regularChain : cjk is null || cjk == regular ? new[] { bold } : new[] { bold, cjk };
-        var library = new FontLibrary(regularChain, boldChain) { UsesBuiltInFont = builtIn };
+        var faces = regularChain.Concat(boldChain).Distinct().ToArray();
+        // Faces rasterise side by side; a fallback face is only rasterised for characters the others lack.
+        var work = Assign(faces, regularChain, boldChain, InitialCharacters())
+            .Where(p => p.Value.Count > 0)
+            .Select(p => Task.Run(() => (face: p.Key, atlas: p.Key.Rasterise(p.Value, BaseSize))))
+            .ToArray();
+        var atlases = work.Select(t => t.GetAwaiter().GetResult()).Where(a => a.atlas is not null).Select(a => (a.face, a.atlas!)).ToList();
+        return new PreparedFonts(regularChain, boldChain, atlases);
+    }
+
+    /// <summary>The library on the window's thread, from fonts prepared anywhere.</summary>
+    public static FontLibrary Create(PreparedFonts prepared)
+    {
+        if (prepared.Regular is null)
+        {
+            var builtIn = new[] { FontFace.BuiltIn() };
+            var fallback = new FontLibrary(builtIn, builtIn) { UsesBuiltInFont = true };
+            fallback.Refresh();
+            return fallback;
+        }
+        var library = new FontLibrary(prepared.Regular, prepared.Bold!);
+        foreach (var (face, atlas) in prepared.Atlases) face.Apply(atlas);
         library.Refresh();
         return library;
+    }
+
+    public static FontLibrary Create(FontFiles files) => Create(Prepare(files));
+
+    // Printable ASCII up front; anything else a text shows is added when it first appears, so start-up rasterises
+    // half the glyphs it would for all of Latin-1.
+    private static HashSet<int> InitialCharacters()
+    {
+        var set = new HashSet<int>();
+        for (var c = 32; c < 127; c++) set.Add(c);
+        return set;
+    }
+
+    // Each character comes from the first face of each chain that has it.
+    private static Dictionary<FontFace, List<int>> Assign(FontFace[] faces, FontFace[] regularChain, FontFace[] boldChain, IEnumerable<int> wanted)
+    {
+        var perFace = faces.ToDictionary(f => f, _ => new List<int>());
+        foreach (var chain in new[] { regularChain, boldChain })
+        {
+            foreach (var codepoint in wanted)
+            {
+                if (chain.FirstOrDefault(f => f.Covers(codepoint)) is { } owner && !perFace[owner].Contains(codepoint)) perFace[owner].Add(codepoint);
+            }
+        }
+        return perFace;
     }
 
     public IEnumerable<string> FilesInUse => faces.Select(f => f.Path ?? "(built-in)");
@@ -82,17 +128,9 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         if (!stale) return false;
         stale = false;
         var changed = false;
-        var perFace = faces.ToDictionary(f => f, _ => new List<int>());
-        foreach (var chain in new[] { regularChain, boldChain })
+        foreach (var (face, codepoints) in Assign(faces, regularChain, boldChain, wanted))
         {
-            foreach (var codepoint in wanted)
-            {
-                if (chain.FirstOrDefault(f => f.Covers(codepoint)) is { } owner) perFace[owner].Add(codepoint);
-            }
-        }
-        foreach (var (face, codepoints) in perFace)
-        {
-            if (codepoints.Count > 0) changed |= face.EnsureLoaded(codepoints.Distinct().ToArray(), BaseSize);
+            if (codepoints.Count > 0) changed |= face.EnsureLoaded(codepoints, BaseSize);
         }
         if (changed || regularGlyphs.Count == 0)
         {
@@ -134,4 +172,19 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     {
         foreach (var f in faces) f.Dispose();
     }
+}
+
+/// <summary>Faces found and first glyphs rasterised, waiting for the window's thread to upload them.</summary>
+public sealed class PreparedFonts
+{
+    internal PreparedFonts(FontFace[]? regular, FontFace[]? bold, List<(FontFace face, FontAtlas atlas)> atlases)
+    {
+        Regular = regular;
+        Bold = bold;
+        Atlases = atlases;
+    }
+
+    internal FontFace[]? Regular { get; }
+    internal FontFace[]? Bold { get; }
+    internal List<(FontFace face, FontAtlas atlas)> Atlases { get; }
 }

@@ -36,9 +36,22 @@ public sealed class TrueTypeInfo
     {
         try
         {
-            return Parse(File.ReadAllBytes(path));
+            return FromBytes(File.ReadAllBytes(path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The same, from a file already in memory.</summary>
+    public static TrueTypeInfo? FromBytes(byte[] file)
+    {
+        try
+        {
+            return Parse(file);
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             return null;
         }

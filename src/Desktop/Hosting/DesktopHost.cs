@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using EscapeRoom.Engine;
 using EscapeRoom.Game;
 
@@ -26,6 +25,7 @@ public static class DesktopHost
             Console.WriteLine(LaunchOptionsParser.Usage);
             return ExitOk;
         }
+        if (options.BareWindow) return BareWindow.Run(options.ReportFirstFrame);
         try
         {
             return options.BenchFrames is { } frames ? FrameBenchmark.Run(frames, options.ScreenshotPath) : RunGame(options);
@@ -39,13 +39,24 @@ public static class DesktopHost
 
     private static int RunGame(LaunchOptions options)
     {
-        var dataFolder = Startup("cannot use the data folder", () => DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable));
-        var uptime = Stopwatch.StartNew();
-        using var log = Startup("cannot open the log", () => new FileLog(Path.Combine(dataFolder, "escape-room.log"), () => uptime.Elapsed.TotalSeconds));
-        log.Info($"starting; data in {dataFolder}");
+        // Opening the window takes longest, so it goes first; the rest of start-up runs beside it.
+        var begun = Task.Run(() => StartupWork.Begin(options));
+        var window = GameWindow.Open(1280, 720);
+        StartupWork work;
         try
         {
-            return RunGame(options, dataFolder, log);
+            work = StartupWork.Await(begun);
+        }
+        catch
+        {
+            window?.Dispose();
+            throw;
+        }
+        using var log = work.Log;
+        try
+        {
+            using var owner = window ?? throw new StartupException("cannot open a window (is there a display?)");
+            return Play(options, work, owner);
         }
         catch (StartupException e)
         {
@@ -55,29 +66,29 @@ public static class DesktopHost
         }
     }
 
-    private static int RunGame(LaunchOptions options, string dataFolder, FileLog log)
+    /// <summary>Runs the game in an open window with what start-up made; <paramref name="record"/> takes each frame's cost.</summary>
+    internal static int Play(LaunchOptions options, StartupWork work, GameWindow window, FrameTimes? record = null)
     {
-        var resources = new ResourceStore(Startup("cannot find the game's content", () => ContentLocator.Find()));
-        var scenes = Startup("cannot read the list of scenes", () => GameContent.CreateCatalog(resources));
+        var log = work.Log;
+        var dataFolder = work.DataFolder;
         var firstScene = options.Scene ?? GameContent.FirstScene;
-        // Check the first scene before a window opens, so a bad name or file is a plain message.
-        var prepared = Startup($"cannot load scene \"{firstScene}\"", () => scenes.Get(firstScene).Prepare());
-        using var preferences = Startup("cannot open the preferences", () => PreferenceStoreFactory.Open(dataFolder));
-        using var network = new NetworkWatcher(options.Offline);
-        using var window = GameWindow.Open(1280, 720, capFrameRate: true) ?? throw new StartupException("cannot open a window (is there a display?)");
-        using var fonts = FontLibrary.Create(FontFinder.Find());
+        // Pictures leave the GPU before the window closes.
+        using var textures = work.Textures;
+        using var network = StartupWork.Await(work.Network);
+        using var preferences = StartupWork.Await(work.Preferences);
+        var (resources, scenes, prepared) = StartupWork.Await(work.Content);
+        using var fonts = FontLibrary.Create(StartupWork.Await(work.Fonts));
         if (fonts.UsesBuiltInFont) log.Error("no font files found; texts use Raylib's small built-in font");
         log.Info($"fonts: {string.Join(", ", fonts.FilesInUse)}");
-        using var textures = new TextureCache(log);
-        World? created = null;
-        var audio = RaylibAudioBackend.Open(log, () => created?.Clock.Time ?? 0);
+        var audio = StartupWork.Await(work.Audio);
         using var audioOwner = audio as IDisposable;
-        var pointer = new MousePointer();
+        using var input = new WindowInput();
+        log.Info($"presses read from {input.PressSource}");
         var urls = new BrowserUrlOpener(log);
         using var adNetwork = new LocalAdNetwork(new RealAdClock(), network, HouseGames.All);
         using var world = new World(new WorldSetup
         {
-            Platform = new PlatformServices { Screen = new WindowScreen(), Pointer = pointer, Network = network, Urls = urls, Log = log, Ads = adNetwork, AdSettings = GameContent.BuildAdSettings },
+            Platform = new PlatformServices { Screen = new WindowScreen(), Pointer = input.Pointer, Network = network, Urls = urls, Log = log, Ads = adNetwork, AdSettings = GameContent.BuildAdSettings },
             Preferences = preferences,
             Resources = resources,
             Audio = audio,
@@ -85,8 +96,10 @@ public static class DesktopHost
             DataFolder = dataFolder,
             Fonts = fonts,
             PrepareScenesOnWorker = true,
+            PreparePictures = textures.Decode,
         });
-        created = world;
+        work.World = world;
+        record?.Watch(world);
         var renderer = new WorldRenderer(fonts, textures);
         world.SceneLoaded += scene =>
         {
@@ -94,7 +107,13 @@ public static class DesktopHost
             renderer.RequestGlyphs(world);
         };
         Startup($"cannot load scene \"{firstScene}\"", () => world.LoadSceneNow(firstScene, prepared));
-        var failure = new FrameLoop(window, pointer, renderer, new AdPresenter(adNetwork, resources, textures, urls, log)).Run(world, options.Frames, options.ScreenshotPath, new ScriptedTaps(options.Taps, log));
+        var failure = new FrameLoop(window, input, renderer, new AdPresenter(adNetwork, resources, textures, urls, log))
+            {
+                ReportFirstFrame = options.ReportFirstFrame,
+                Record = record,
+                AfterFirstFrame = () => AfterStart(dataFolder),
+            }
+            .Run(world, options.Frames, options.ScreenshotPath, new ScriptedTaps(options.Taps, log));
         log.Info($"leaving after {world.Clock.FrameCount} frames");
         if (failure is null) return ExitOk;
         Console.Error.WriteLine($"EscapeRoom: {failure}");
@@ -102,8 +121,17 @@ public static class DesktopHost
         return ExitFailed;
     }
 
+    /// <summary>What can wait until the first frame is shown, done beside the frames that follow.</summary>
+    private static void AfterStart(string dataFolder)
+    {
+        // The game's components, compiled before the room's first frame meets them.
+        JitWarmUp.Start(typeof(GameContent));
+        // Fonts installed since the last start are found for the next one, well after this start is over.
+        _ = Task.Delay(TimeSpan.FromSeconds(5)).ContinueWith(_ => FontFinder.RefreshCache(StartupWork.FontCachePath(dataFolder)), TaskScheduler.Default);
+    }
+
     /// <summary>Runs a start-up step; a failure becomes a one-line message instead of a stack trace.</summary>
-    private static T Startup<T>(string what, Func<T> step)
+    internal static T Startup<T>(string what, Func<T> step)
     {
         try
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using EscapeRoom.Engine;
 using Raylib_cs;
 
@@ -7,40 +8,69 @@ namespace EscapeRoom.Desktop;
 public sealed class FrameLoop
 {
     private readonly GameWindow window;
-    private readonly MousePointer pointer;
+    private readonly WindowInput input;
     private readonly WorldRenderer renderer;
     private readonly AdPresenter? ads;
 
-    public FrameLoop(GameWindow window, MousePointer pointer, WorldRenderer renderer, AdPresenter? ads = null)
+    public FrameLoop(GameWindow window, WindowInput input, WorldRenderer renderer, AdPresenter? ads = null)
     {
         this.window = window;
-        this.pointer = pointer;
+        this.input = input;
         this.renderer = renderer;
         this.ads = ads;
     }
+
+    /// <summary>Print when the first frame was shown (see <see cref="FirstFrameReport"/>).</summary>
+    public bool ReportFirstFrame { get; init; }
+
+    /// <summary>Seconds a frame has, or 0 for as fast as it goes. The loop keeps time itself, so it knows each frame's cost.</summary>
+    public double FrameSeconds { get; init; } = 1.0 / 60;
+
+    /// <summary>Where each frame's cost goes, when it is wanted.</summary>
+    public FrameTimes? Record { get; init; }
+
+    /// <summary>Runs once the first frame is shown: work for later that should not slow the start.</summary>
+    public Action? AfterFirstFrame { get; init; }
 
     /// <summary>Runs the game; returns the error of a failed screenshot, if any.</summary>
     public string? Run(World world, int? frameLimit, string? screenshotPath, ScriptedTaps? taps = null)
     {
         string? failure = null;
         var leave = false;
+        var clock = Stopwatch.StartNew();
+        var previousStart = TimeSpan.Zero;
         for (var frame = 1; ; frame++)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && ads?.HandleBackKey() != true) leave = !BackOut(world);
+            var start = clock.Elapsed;
+            // The first frame has no time before it; later ones step by the time since the previous one began.
+            var delta = frame == 1 ? 0 : (start - previousStart).TotalSeconds;
+            previousStart = start;
+            input.Poll();
+            // Each Esc backs out one thing: an advertisement shown over the game first, then the topmost panel.
+            for (var i = input.Keys.Count((int)KeyboardKey.Escape); i > 0 && !leave; i--)
+            {
+                if (ads?.HandleBackKey() != true) leave = !BackOut(world);
+            }
             var last = GameWindow.CloseRequested || frame >= frameLimit || leave;
-            GameWindow.HandleKeys();
+            GameWindow.HandleKeys(input.Keys);
             window.UpdatePause(world);
-            pointer.Poll();
-            taps?.Apply(world, pointer, frame);
-            ads?.HandlePointer(world, pointer);
-            world.Step(Raylib.GetFrameTime());
-            window.UpdateCursor(ads?.HandCursor(world, pointer.Position) ?? world.HoveredButton is not null);
+            taps?.Apply(world, input.Pointer, frame);
+            ads?.HandlePointer(world, input.Pointer);
+            world.Step(delta);
+            window.UpdateCursor(ads?.HandCursor(world, input.Pointer.Position) ?? world.HoveredButton is not null);
             Raylib.BeginDrawing();
             renderer.Draw(world);
             ads?.Draw(world);
             if (last && screenshotPath is not null) failure = GameWindow.CaptureFrame(screenshotPath);
             Raylib.EndDrawing();
+            if (frame == 1 && ReportFirstFrame) FirstFrameReport.Print();
             if (last) return failure;
+            if (frame == 1) AfterFirstFrame?.Invoke();
+            var made = clock.Elapsed - start;
+            Record?.Add(made.TotalMilliseconds);
+            // Spare time in this frame carries a waiting picture to the GPU, so a scene's first frame need not.
+            if (made.TotalSeconds < FrameSeconds / 2 && renderer.UploadAhead()) made = clock.Elapsed - start;
+            if (made.TotalSeconds < FrameSeconds) Raylib.WaitTime(FrameSeconds - made.TotalSeconds);
         }
     }
 

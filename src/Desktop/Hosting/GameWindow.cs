@@ -7,6 +7,7 @@ namespace EscapeRoom.Desktop;
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Escape Room";
+    public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
 
     private bool handCursor;
     private bool away;
@@ -16,15 +17,16 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null when there is no display to open it on.</summary>
-    public static GameWindow? Open(int width, int height, bool capFrameRate)
+    public static GameWindow? Open(int width, int height)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No vsync on top of the frame cap: waiting for both can halve the rate when a frame ends near a vertical blank.
+        Raylib.SetTraceLogLevel(TraceLevel);
+        // No vsync on top of the frame loop's own pacing: waiting for both can halve the rate when a frame ends near a vertical blank.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
+        // The frame loop keeps time itself (it measures what each frame costs), so Raylib does not wait.
+        Raylib.SetTargetFPS(0);
         // Esc backs out of the topmost panel first (see FrameLoop); only the window's close button quits at once.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new GameWindow();
@@ -32,10 +34,10 @@ public sealed class GameWindow : IDisposable
 
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
-    public static void HandleKeys()
+    public static void HandleKeys(KeyPresses keys)
     {
         // Borderless fullscreen keeps the desktop's video mode, so switching is quick and leaves other windows alone.
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (keys.Pressed((int)KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Pauses the world when the window loses focus or is minimised, and resumes it when it comes back.</summary>

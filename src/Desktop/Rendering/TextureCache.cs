@@ -1,17 +1,54 @@
+using System.Collections.Concurrent;
 using EscapeRoom.Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace EscapeRoom.Desktop;
 
-/// <summary>Uploads pictures to the GPU the first time they are drawn, keeping the handle in the picture's host slot.</summary>
+/// <summary>
+/// Uploads pictures to the GPU the first time they are drawn, keeping the handle in the picture's host slot.
+/// Pictures can be decoded beforehand on any thread (<see cref="Decode"/>), so the upload on the window's thread is
+/// all that is left for the frame that first shows them.
+/// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly List<Texture2D> uploaded = new();
+    private readonly ConcurrentDictionary<Texture, Image> decoded = new();
+    private readonly ConcurrentDictionary<Texture, byte> decoding = new();
     private readonly ILog log;
 
     public TextureCache(ILog log) => this.log = log;
 
     public int Count => uploaded.Count;
+
+    /// <summary>Decodes pictures not yet on the GPU; safe off the window's thread (no GPU work happens here).</summary>
+    public void Decode(IEnumerable<Texture> textures)
+    {
+        // Side by side: one large picture would otherwise hold up all the small ones behind it.
+        Parallel.ForEach(textures, texture =>
+        {
+            if (texture.HostData is not null || !decoding.TryAdd(texture, 0)) return;
+            var image = Raylib.LoadImage(texture.FilePath);
+            if (!Raylib.IsImageValid(image) || !decoded.TryAdd(texture, image)) Raylib.UnloadImage(image);
+        });
+    }
+
+    /// <summary>
+    /// Puts one picture decoded ahead on the GPU, if any waits: called between frames with time to spare, so the
+    /// pictures of a scene loading in the background are uploaded before its first frame needs them.
+    /// </summary>
+    public bool UploadOneWaiting()
+    {
+        foreach (var texture in decoded.Keys)
+        {
+            if (texture.HostData is null)
+            {
+                Get(texture);
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>The GPU texture, or null when the file cannot be loaded (reported once).</summary>
     public Texture2D? Get(Texture texture)
@@ -21,7 +58,16 @@ public sealed class TextureCache : IDisposable
             case GpuTexture gpu: return gpu.Handle;
             case UnloadableTexture: return null;
         }
-        var handle = Raylib.LoadTexture(texture.FilePath);
+        Texture2D handle;
+        if (decoded.TryRemove(texture, out var image))
+        {
+            handle = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
+        else
+        {
+            handle = Raylib.LoadTexture(texture.FilePath);
+        }
         if (!Raylib.IsTextureValid(handle))
         {
             log.Error($"cannot load picture {texture.ResourcePath} from {texture.FilePath}");
@@ -38,6 +84,8 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var t in uploaded) Raylib.UnloadTexture(t);
         uploaded.Clear();
+        foreach (var image in decoded.Values) Raylib.UnloadImage(image);
+        decoded.Clear();
     }
 
     private sealed record GpuTexture(Texture2D Handle);

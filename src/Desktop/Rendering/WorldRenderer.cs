@@ -10,6 +10,12 @@ namespace EscapeRoom.Desktop;
 /// <summary>Draws the world's canvases back to front: images as tinted textures or flat rectangles, texts glyph by glyph.</summary>
 public sealed class WorldRenderer
 {
+    /// <summary>
+    /// What shows around the design area when the window's shape differs from it: a dark tone of the room's wood,
+    /// quiet beside the picture.
+    /// </summary>
+    public static readonly RaylibColor Surround = new(34, 26, 21, 255);
+
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
     private readonly Vector2[] corners = new Vector2[4];
@@ -24,9 +30,11 @@ public sealed class WorldRenderer
     public void Draw(World world)
     {
         if (fonts.Refresh()) RelayoutTexts(world);
-        Raylib.ClearBackground(RaylibColor.Black);
+        Raylib.ClearBackground(Surround);
         // Mirrored objects turn their quads around; nothing here is a back face.
         Rlgl.DisableBackfaceCulling();
+        // The one mapping to window pixels: each object's world matrix (which carries its canvas's scale) then this.
+        // The pointer goes back through the same pair (World.ScreenToWorld), so a tap lands on what is drawn under it.
         var worldToScreen = ScreenPlacement.WorldToScreen(world);
         var order = world.DrawOrder;
         for (var i = 0; i < order.Count; i++)
@@ -41,6 +49,9 @@ public sealed class WorldRenderer
             if (text is not null) DrawText(text, toScreen);
         }
     }
+
+    /// <summary>Uploads one picture decoded ahead (of a scene loading in the background); false when none waits.</summary>
+    public bool UploadAhead() => textures.UploadOneWaiting();
 
     /// <summary>Asks for every character the world's texts hold (after a scene load), so the first frame has them all.</summary>
     public void RequestGlyphs(World world)

@@ -28,7 +28,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Platform = new PlatformServices
             {
-                Screen = Platform, Pointer = Platform, Network = Platform, Urls = Platform, Log = Log,
+                Screen = Platform, Pointer = Options.Pointer ?? Platform, Network = Platform, Urls = Platform, Log = Log,
                 Ads = (IAdNetwork?)Ads ?? NoAdNetwork.Instance, AdSettings = Options.AdSettings,
             },
             Preferences = Preferences,
@@ -37,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
             Scenes = Options.Scenes?.Invoke(Resources) ?? new SceneCatalog(),
             DataFolder = DataFolder,
             SceneLoadLatencySeconds = Options.SceneLoadLatencySeconds,
+            PreparePictures = Options.PreparePictures,
             StrictErrors = Options.StrictErrors,
         });
         World = world;

@@ -24,6 +24,12 @@ public sealed class HeadlessOptions
     public double SceneLoadLatencySeconds { get; init; }
     public bool StrictErrors { get; init; } = true;
 
+    /// <summary>A host's own pointer in place of the hand-set one (taps through <see cref="HeadlessHost.PressAt"/> then do not reach the world).</summary>
+    public IPointerInput? Pointer { get; init; }
+
+    /// <summary>What a window would do to ready a scene's pictures before it is shown (see <see cref="WorldSetup.PreparePictures"/>).</summary>
+    public Action<IReadOnlyList<Texture>>? PreparePictures { get; init; }
+
     /// <summary>House advertisements: when given, the host runs the local ad network on a clock that follows the world's real time.</summary>
     public IReadOnlyList<HouseAd>? LocalAds { get; init; }
 

@@ -8,6 +8,9 @@ namespace EscapeRoom.Engine;
 /// </summary>
 public sealed class ResourceStore
 {
+    // Pictures looked up by this thread while a scene is prepared on it, so the scene can list what it shows.
+    [ThreadStatic] private static List<Texture>? collecting;
+
     private readonly ConcurrentDictionary<string, Lazy<object?>> cache = new();
 
     public ResourceStore(string contentRoot)
@@ -21,11 +24,34 @@ public sealed class ResourceStore
     /// <summary>The folder resource paths are relative to.</summary>
     public string Root { get; }
 
-    public Texture? LoadTexture(string path) => (Texture?)Load("texture:", path, static (file, path) =>
+    public Texture? LoadTexture(string path)
     {
-        var (w, h) = MediaHeaders.PngSize(file);
-        return new Texture(Path.GetFileNameWithoutExtension(file), path, file, w, h);
-    }, ".png");
+        var texture = (Texture?)Load("texture:", path, static (file, path) =>
+        {
+            var (w, h) = MediaHeaders.PngSize(file);
+            return new Texture(Path.GetFileNameWithoutExtension(file), path, file, w, h);
+        }, ".png");
+        if (texture is not null) collecting?.Add(texture);
+        return texture;
+    }
+
+    /// <summary>Runs <paramref name="work"/> and lists every picture it looked up on this thread, in first-use order.</summary>
+    internal static T CollectingTextures<T>(Func<T> work, out IReadOnlyList<Texture> textures)
+    {
+        var outer = collecting;
+        var list = new List<Texture>();
+        collecting = list;
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            collecting = outer;
+            outer?.AddRange(list);
+            textures = list.Distinct().ToList();
+        }
+    }
 
     public AudioClip? LoadClip(string path) => (AudioClip?)Load("clip:", path, static (file, path) =>
         new AudioClip(Path.GetFileNameWithoutExtension(file), path, file, file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? MediaHeaders.WavSeconds(file) : 0),

@@ -1,20 +1,35 @@
 namespace EscapeRoom.Engine;
 
-/// <summary>Writes lines to a log file in the data folder; errors also go to stderr.</summary>
+/// <summary>
+/// Writes lines to a log file in the data folder; errors also go to stderr. The file is appended to on every run and
+/// kept within bounds: past <see cref="MaxBytes"/> it becomes the one previous file (".1") and a new one begins,
+/// so a fault that logs every frame cannot fill the disk.
+/// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
-    private readonly StreamWriter writer;
-    private readonly Func<double> clock;
+    public const long DefaultMaxBytes = 1024 * 1024;
 
-    public FileLog(string path, Func<double> secondsSinceStart)
+    private readonly object gate = new();
+    private readonly Func<double> clock;
+    private StreamWriter writer;
+    private long length;
+
+    public FileLog(string path, Func<double> secondsSinceStart, long maxBytes = DefaultMaxBytes)
     {
+        if (maxBytes <= 0) throw new ArgumentOutOfRangeException(nameof(maxBytes), "the log needs room for at least one line");
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         clock = secondsSinceStart;
         Path = path;
+        MaxBytes = maxBytes;
+        writer = OpenWriter();
+        if (length >= maxBytes) RollOver();
     }
 
     public string Path { get; }
+    public long MaxBytes { get; }
+
+    /// <summary>The previous file, kept when the current one filled up.</summary>
+    public string PreviousPath => Path + ".1";
 
     public void Info(string message) => Write("info", message);
 
@@ -26,11 +41,51 @@ public sealed class FileLog : ILog, IDisposable
 
     private void Write(string level, string message)
     {
-        lock (writer)
+        var line = $"[{clock(),9:F3}] {level}: {message}";
+        lock (gate)
         {
-            writer.WriteLine($"[{clock(),9:F3}] {level}: {message}");
+            var bytes = writer.Encoding.GetByteCount(line) + writer.Encoding.GetByteCount(writer.NewLine);
+            if (length > 0 && length + bytes > MaxBytes) RollOver();
+            writer.WriteLine(line);
+            length += bytes;
         }
     }
 
-    public void Dispose() => writer.Dispose();
+    private StreamWriter OpenWriter()
+    {
+        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        length = stream.Length;
+        return new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    private void RollOver()
+    {
+        writer.Dispose();
+        try
+        {
+            File.Move(Path, PreviousPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The old file cannot be moved aside; start afresh rather than grow without end.
+            TryEmpty();
+        }
+        writer = OpenWriter();
+    }
+
+    private void TryEmpty()
+    {
+        try
+        {
+            File.WriteAllBytes(Path, []);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate) writer.Dispose();
+    }
 }

@@ -16,3 +16,9 @@ public interface IPreparedScene
 {
     void Build(World world);
 }
+
+/// <summary>A prepared scene that knows the pictures it shows, so a host can ready them before the switch.</summary>
+public interface IScenePictures
+{
+    IReadOnlyList<Texture> Pictures { get; }
+}

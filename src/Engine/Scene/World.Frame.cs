@@ -190,7 +190,7 @@ public sealed partial class World
     public void LoadScene(string name)
     {
         var source = Scenes.Get(name);
-        pendingScene = source.Prepare();
+        pendingScene = PrepareWithPictures(source);
         pendingSource = source;
     }
 
@@ -209,17 +209,24 @@ public sealed partial class World
     public SceneLoadOperation LoadSceneInBackground(string name)
     {
         var source = Scenes.Get(name);
-        var task = Setup.PrepareScenesOnWorker ? Task.Run(source.Prepare) : PrepareNow(source);
+        var task = Setup.PrepareScenesOnWorker ? Task.Run(() => PrepareWithPictures(source)) : PrepareNow(source);
         var op = new SceneLoadOperation(source, task, Clock.RealTime + Setup.SceneLoadLatencySeconds);
         backgroundLoads.Add(op);
         return op;
     }
 
-    private static Task<IPreparedScene> PrepareNow(ISceneSource source)
+    private IPreparedScene PrepareWithPictures(ISceneSource source)
+    {
+        var prepared = source.Prepare();
+        if (prepared is IScenePictures { Pictures: var pictures } && Setup.PreparePictures is { } ready) ready(pictures);
+        return prepared;
+    }
+
+    private Task<IPreparedScene> PrepareNow(ISceneSource source)
     {
         try
         {
-            return Task.FromResult(source.Prepare());
+            return Task.FromResult(PrepareWithPictures(source));
         }
         catch (Exception e)
         {

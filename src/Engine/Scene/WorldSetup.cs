@@ -17,6 +17,12 @@ public sealed class WorldSetup
     /// <summary>Prepare background loads on a worker thread (desktop) or at once (headless, deterministic).</summary>
     public bool PrepareScenesOnWorker { get; init; }
 
+    /// <summary>
+    /// Readies a prepared scene's pictures for drawing (a window decodes them), on the thread that prepared it; a
+    /// background load counts as prepared once this has run, so the first frame after the switch decodes nothing.
+    /// </summary>
+    public Action<IReadOnlyList<Texture>>? PreparePictures { get; init; }
+
     /// <summary>Extra real seconds a background load takes before it counts as prepared (tests simulate slow loads).</summary>
     public double SceneLoadLatencySeconds { get; set; }
 

@@ -1,11 +1,17 @@
 namespace EscapeRoom.Engine;
 
 /// <summary>A scene file that passed both checks; building it cannot fail for reasons of data.</summary>
-internal sealed class PreparedSceneFile : IPreparedScene
+internal sealed class PreparedSceneFile : IPreparedScene, IScenePictures
 {
     private readonly ScenePlan plan;
 
-    public PreparedSceneFile(ScenePlan plan) => this.plan = plan;
+    public PreparedSceneFile(ScenePlan plan, IReadOnlyList<Texture> pictures)
+    {
+        this.plan = plan;
+        Pictures = pictures;
+    }
+
+    public IReadOnlyList<Texture> Pictures { get; }
 
     // A batch of its own, so no callback runs on a half-built scene even when called outside a scene switch.
     public void Build(World world) => world.Build(() => PlanBuilder.Build(world, plan, inert: false));

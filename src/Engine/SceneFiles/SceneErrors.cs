@@ -8,12 +8,14 @@ internal sealed class SceneErrors
     public static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, MaxDepth = 512 };
 
     private readonly List<string> list = new();
+    private readonly List<string> warnings = new();
 
     public SceneErrors(string file) => File = file;
 
     public string File { get; }
     public int Count => list.Count;
     public IReadOnlyList<string> List => list;
+    public IReadOnlyList<string> Warnings => warnings;
 
     /// <summary>Longest message kept whole; a check that quotes a huge value is cut rather than copied.</summary>
     public const int MaxMessageLength = 600;
@@ -25,6 +27,13 @@ internal sealed class SceneErrors
     {
         if (Places is not null && where.StartsWith('$')) where = Places.Translate(where);
         list.Add($"{File}: {Limit(where)}: {Limit(message)}");
+    }
+
+    /// <summary>Something doubtful but not wrong; kept apart from the errors, so the scene still loads.</summary>
+    public void Warn(string where, string message)
+    {
+        if (Places is not null && where.StartsWith('$')) where = Places.Translate(where);
+        warnings.Add($"{File}: {Limit(where)}: {Limit(message)}");
     }
 
     public void Add(string message) => list.Add($"{File}: {Limit(message)}");

@@ -27,7 +27,16 @@ public sealed class SceneFileSource : ISceneSource
     /// <summary>How errors name the file: relative to the content folder's parent when inside it ("content/scenes/start.json").</summary>
     public string DisplayPath { get; }
 
+    /// <summary>What the last <see cref="Prepare"/> found doubtful but not wrong, as "FILE: WHERE: message".</summary>
+    public IReadOnlyList<string> Warnings { get; private set; } = Array.Empty<string>();
+
     public IPreparedScene Prepare()
+    {
+        var plan = ResourceStore.CollectingTextures(Check, out var pictures);
+        return new PreparedSceneFile(plan, pictures);
+    }
+
+    private ScenePlan Check()
     {
         var errors = new SceneErrors(DisplayPath);
         var text = SceneText.Read(file, errors, "scene file");
@@ -35,8 +44,9 @@ public sealed class SceneFileSource : ISceneSource
         var plan = new SceneFileReader(errors, resources, registry, Path.GetDirectoryName(file)!).Read(text!, Name);
         errors.ThrowIfAny();
         ScratchValidation.Run(plan!, Name, sceneNames, resources, errors);
+        Warnings = errors.Warnings.ToArray();
         errors.ThrowIfAny();
-        return new PreparedSceneFile(plan!);
+        return plan!;
     }
 
     public override string ToString() => DisplayPath;

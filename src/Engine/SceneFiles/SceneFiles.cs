@@ -19,7 +19,10 @@ public static class SceneFiles
     }
 
     /// <summary>Every error of the list and of every listed scene (both checks); empty when all is well.</summary>
-    public static IReadOnlyList<string> ValidateAll(ResourceStore resources, ComponentRegistry registry)
+    public static IReadOnlyList<string> ValidateAll(ResourceStore resources, ComponentRegistry registry) => ValidateAll(resources, registry, null);
+
+    /// <summary>As <see cref="ValidateAll(ResourceStore, ComponentRegistry)"/>, also adding every scene's warnings to <paramref name="warnings"/>.</summary>
+    public static IReadOnlyList<string> ValidateAll(ResourceStore resources, ComponentRegistry registry, List<string>? warnings)
     {
         var (sources, errors) = ReadList(resources, registry);
         var all = new List<string>(errors.List);
@@ -33,6 +36,7 @@ public static class SceneFiles
             {
                 all.AddRange(e.Errors);
             }
+            warnings?.AddRange(source.Warnings);
         }
         return all;
     }

@@ -44,10 +44,15 @@ public sealed class SceneValidationContext
     /// Reports a problem; it is listed as "FILE: /Path/To/Object#Type: message". In a file written with templates or
     /// repeats the object's written place follows its path: "/Canvas/Key#Props_button ($.templates.Item in ...)".
     /// </summary>
-    public void Error(Component where, string message)
+    public void Error(Component where, string message) => errors.At(Place(where), message);
+
+    /// <summary>Reports something that works but is likely not what the author meant; the scene still loads.</summary>
+    public void Warning(Component where, string message) => errors.Warn(Place(where), message);
+
+    private string Place(Component where)
     {
         var place = where.ToString();
         if (errors.Places is { } places && writtenAt.TryGetValue(where, out var at)) place += $" ({places.Translate(at)})";
-        errors.At(place, message);
+        return place;
     }
 }

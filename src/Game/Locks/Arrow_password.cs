@@ -1,11 +1,10 @@
-using System.Collections;
 using System.Text;
 using EscapeRoom.Engine;
 
 namespace EscapeRoom.Game;
 
 /// <summary>A row of arrows, each turned a quarter turn clockwise per tap; opens when every arrow points as the answer says.</summary>
-public sealed class Arrow_password : Component, ISceneValidation
+public sealed class Arrow_password : LockPanel, ISceneValidation
 {
     public const int MaxArrows = 4;
 
@@ -28,12 +27,11 @@ public sealed class Arrow_password : Component, ISceneValidation
             }
             entry.Append(number[i]);
         }
-        if (num == entry.ToString() && Prompt_information is { ActiveSelf: true }) StartRoutine(delay_time(), nameof(delay_time));
-        Volume.volume?.OnSound(LockOpening.ClickSlot);
+        AfterInput(num == entry.ToString(), Shown(Prompt_information));
     }
 
     /// <summary>Resets every arrow upright and every value to 0; hiding the panel is the back control's business.</summary>
-    public void Onback()
+    public override void Onback()
     {
         for (var i = 0; i < Direction.Length && i < MaxArrows; i++)
         {
@@ -42,12 +40,7 @@ public sealed class Arrow_password : Component, ISceneValidation
         }
     }
 
-    public IEnumerator delay_time() => LockOpening.Run(() =>
-    {
-        Open?.SetActive(true);
-        SceneObject.SetActive(false);
-        Disappear?.SetActive(false);
-    });
+    protected override void SetOpened() => ShowOpened(Open, Disappear);
 
     // A quarter turn clockwise, kept in [0, 360) so four turns land exactly where they started.
     private static float Turn(float degrees)
@@ -67,8 +60,6 @@ public sealed class Arrow_password : Component, ISceneValidation
         {
             context.Error(this, $"num {SceneValidationContext.Quote(num)} must hold one digit 0 to 3 per arrow ({Direction.Length})");
         }
-        if (Prompt_information is null) context.Error(this, "Prompt_information is not set");
-        if (Open is null) context.Error(this, "Open is not set");
-        if (Disappear is null) context.Error(this, "Disappear is not set");
+        ValidateCommon(context, Prompt_information, Open, Disappear);
     }
 }

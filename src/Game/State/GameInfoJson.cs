@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace EscapeRoom.Game;
 
@@ -138,85 +139,177 @@ public static class GameInfoJson
     }
 
     /// <summary>Parses an archive; throws <see cref="FormatException"/> naming the key and what was expected.</summary>
-    public static GameInfo Read(string json)
+    public static GameInfo Read(string json) => Read(Encoding.UTF8.GetBytes(json));
+
+    /// <summary>
+    /// Parses an archive straight from the file's bytes in one pass, with no document kept in between, so reading
+    /// costs the same per object at any size. A file that is not JSON is reported as such even where a value of the
+    /// wrong type comes before the fault.
+    /// </summary>
+    public static GameInfo Read(ReadOnlySpan<byte> utf8)
     {
-        JsonDocument doc;
+        if (utf8.StartsWith(ByteOrderMark)) utf8 = utf8[ByteOrderMark.Length..];
+        // Text read as text turns a broken byte into U+FFFD; bytes read as bytes keep doing so.
+        if (!Utf8.IsValid(utf8)) return Read(Encoding.UTF8.GetString(utf8));
         try
         {
-            doc = JsonDocument.Parse(json);
+            return Fill(utf8);
         }
         catch (JsonException e)
         {
-            throw new FormatException($"not JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {e.Message}", e);
+            throw NotJson(e);
         }
-        using (doc)
+        catch (FormatException)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"expected a JSON object, found {doc.RootElement.ValueKind}");
-            var info = new GameInfo();
-            string? key = null;
-            try
-            {
-                foreach (var p in doc.RootElement.EnumerateObject())
-                {
-                    key = null; // a key whose own name is not text fails on the next line
-                    key = p.Name;
-                    Apply(info, p);
-                }
-            }
-            catch (InvalidOperationException e)
-            {
-                // An escaped lone surrogate ("\ud800") parses as JSON but is not text; GetString refuses it.
-                throw new FormatException($"{(key is null ? "a key" : $"\"{key}\"")}: not valid UTF-16 text ({e.Message})", e);
-            }
-            return info;
+            CheckIsJson(utf8);
+            throw;
         }
     }
 
-    private static void Apply(GameInfo info, JsonProperty p)
+    private static GameInfo Fill(ReadOnlySpan<byte> utf8)
     {
-        switch (p.Name)
+        var reader = new Utf8JsonReader(utf8);
+        reader.Read();
+        if (reader.TokenType != JsonTokenType.StartObject) throw new FormatException($"expected a JSON object, found {Kind(reader.TokenType)}");
+        var info = new GameInfo();
+        string? key = null;
+        try
         {
-            case "sound": info.sound = Bool(p); break;
-            case "activeSelf": info.activeSelf = Array(p, JsonValueKind.True, static e => e.GetBoolean()); break;
-            case "textureName": info.textureName = Array(p, JsonValueKind.String, static e => e.GetString()!); break;
-            case "buttonEnabled": info.buttonEnabled = Array(p, JsonValueKind.String, static e => e.GetString()!); break;
-            case "LevelClear": info.LevelClear = Bool(p); break;
-            case "SaveVersion": info.SaveVersion = p.Value.ValueKind == JsonValueKind.Null ? null : String(p); break;
-            case "BundleVersion": info.BundleVersion = Int(p); break;
-            case "OpenNum": info.OpenNum = Int(p); break;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                key = null; // a key whose own name is not text fails on the next line
+                key = reader.GetString()!;
+                reader.Read();
+                Apply(info, key, ref reader, utf8);
+            }
+            // Whatever follows the object must be nothing at all.
+            while (reader.Read())
+            {
+            }
+        }
+        catch (InvalidOperationException e)
+        {
+            // An escaped lone surrogate ("\ud800") parses as JSON but is not text; GetString refuses it.
+            throw new FormatException($"{(key is null ? "a key" : $"\"{key}\"")}: not valid UTF-16 text ({e.Message})", e);
+        }
+        return info;
+    }
+
+    private static void CheckIsJson(ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            var check = new Utf8JsonReader(utf8);
+            while (check.Read())
+            {
+            }
+        }
+        catch (JsonException e)
+        {
+            throw NotJson(e);
         }
     }
 
-    private static bool Bool(JsonProperty p) => p.Value.ValueKind switch
+    private static FormatException NotJson(JsonException e) =>
+        new($"not JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {e.Message}", e);
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    private static void Apply(GameInfo info, string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json)
     {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw Wrong(p.Name, "true or false", p.Value),
+        switch (key)
+        {
+            case "sound": info.sound = Bool(key, ref r, json); break;
+            case "activeSelf": info.activeSelf = Bools(key, ref r, json); break;
+            case "textureName": info.textureName = Strings(key, ref r, json); break;
+            case "buttonEnabled": info.buttonEnabled = Strings(key, ref r, json); break;
+            case "LevelClear": info.LevelClear = Bool(key, ref r, json); break;
+            case "SaveVersion": info.SaveVersion = r.TokenType == JsonTokenType.Null ? null : String(key, ref r, json); break;
+            case "BundleVersion": info.BundleVersion = Int(key, ref r, json); break;
+            case "OpenNum": info.OpenNum = Int(key, ref r, json); break;
+            default: r.Skip(); break;
+        }
+    }
+
+    private static bool Bool(string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json) => r.TokenType switch
+    {
+        JsonTokenType.True => true,
+        JsonTokenType.False => false,
+        _ => throw Wrong(key, "true or false", ref r, json),
     };
 
-    private static string String(JsonProperty p) =>
-        p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw Wrong(p.Name, "a string", p.Value);
+    private static string String(string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json) =>
+        r.TokenType == JsonTokenType.String ? r.GetString()! : throw Wrong(key, "a string", ref r, json);
 
-    private static int Int(JsonProperty p) =>
-        p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v) ? v : throw Wrong(p.Name, "a 32-bit integer", p.Value);
+    private static int Int(string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json) =>
+        r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var v) ? v : throw Wrong(key, "a 32-bit integer", ref r, json);
 
-    private static T[]? Array<T>(JsonProperty p, JsonValueKind kind, Func<JsonElement, T> read)
+    private static bool[]? Bools(string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json)
     {
-        if (p.Value.ValueKind == JsonValueKind.Null) return null;
-        if (p.Value.ValueKind != JsonValueKind.Array) throw Wrong(p.Name, "an array", p.Value);
-        var result = new T[p.Value.GetArrayLength()];
-        var i = 0;
-        foreach (var e in p.Value.EnumerateArray())
+        if (!StartArray(key, ref r, json)) return null;
+        var result = new bool[Count(r)];
+        for (var i = 0; r.Read() && r.TokenType != JsonTokenType.EndArray; i++)
         {
-            var ok = kind == JsonValueKind.True ? e.ValueKind is JsonValueKind.True or JsonValueKind.False : e.ValueKind == kind;
-            if (!ok) throw Wrong($"{p.Name}[{i}]", kind == JsonValueKind.True ? "true or false" : "a string", e);
-            result[i++] = read(e);
+            if (r.TokenType is not (JsonTokenType.True or JsonTokenType.False)) throw Wrong($"{key}[{i}]", "true or false", ref r, json);
+            result[i] = r.TokenType == JsonTokenType.True;
         }
         return result;
     }
 
-    private static FormatException Wrong(string key, string expected, JsonElement found) =>
-        new($"\"{key}\": expected {expected}, found {found.ValueKind.ToString().ToLowerInvariant()} {Shorten(found.GetRawText())}");
+    private static string[]? Strings(string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json)
+    {
+        if (!StartArray(key, ref r, json)) return null;
+        var result = new string[Count(r)];
+        for (var i = 0; r.Read() && r.TokenType != JsonTokenType.EndArray; i++)
+        {
+            if (r.TokenType != JsonTokenType.String) throw Wrong($"{key}[{i}]", "a string", ref r, json);
+            result[i] = r.GetString()!;
+        }
+        return result;
+    }
+
+    // The values of the array the reader stands at the start of, counted on a copy of the reader, so the result is
+    // allocated once at its size rather than grown and copied.
+    private static int Count(Utf8JsonReader ahead)
+    {
+        var n = 0;
+        while (ahead.Read() && ahead.TokenType != JsonTokenType.EndArray)
+        {
+            n++;
+            if (ahead.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) ahead.Skip();
+        }
+        return n;
+    }
+
+    // True at the start of an array; false for null; otherwise the value is of the wrong kind.
+    private static bool StartArray(string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json) => r.TokenType switch
+    {
+        JsonTokenType.Null => false,
+        JsonTokenType.StartArray => true,
+        _ => throw Wrong(key, "an array", ref r, json),
+    };
+
+    private static FormatException Wrong(string key, string expected, ref Utf8JsonReader r, ReadOnlySpan<byte> json)
+    {
+        var kind = Kind(r.TokenType).ToLowerInvariant();
+        var start = (int)r.TokenStartIndex;
+        r.Skip();
+        var raw = Encoding.UTF8.GetString(json[start..(int)r.BytesConsumed]);
+        return new($"\"{key}\": expected {expected}, found {kind} {Shorten(raw)}");
+    }
+
+    // Named as the document model names kinds of value.
+    private static string Kind(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => "Object",
+        JsonTokenType.StartArray => "Array",
+        JsonTokenType.String => "String",
+        JsonTokenType.Number => "Number",
+        JsonTokenType.True => "True",
+        JsonTokenType.False => "False",
+        JsonTokenType.Null => "Null",
+        _ => token.ToString(),
+    };
 
     private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
 }

@@ -19,6 +19,10 @@ public sealed class LevelControl : Component, ISceneValidation
     // Looked up once per object: a scan of the whole list for every button made a restore quadratic.
     private readonly HashSet<string> listedNames = new(StringComparer.Ordinal);
     private string[]? listedFrom;
+    private List<SceneObject>? spareWalk;
+
+    // A level shows a few pictures many times over; each name is looked up once per restore.
+    private readonly Dictionary<string, Texture?> pictureByName = new(StringComparer.Ordinal);
 
     protected override void OnCreated() => instance = this;
 
@@ -33,6 +37,7 @@ public sealed class LevelControl : Component, ISceneValidation
         if (archive is null || Root is null) return;
         var legacy = World.Saves?.GetDocumentState(ArchiveFile.DocumentName) == DocumentState.Missing;
         if (!archive.TryLoadJson()) return;
+        pictureByName.Clear();
         OnProp_Load();
         if (WhyNotFit(archive.info) is { } why)
         {
@@ -43,6 +48,7 @@ public sealed class LevelControl : Component, ISceneValidation
         SetInfo(Root);
         infoNum = 0;
         Root.SetActive(true);
+        FollowRestore(Root);
         // A save from before the store kept the archive: it fits, so it moves into the store as it is, keys and all.
         if (legacy && World.Saves is { } store)
         {
@@ -50,6 +56,16 @@ public sealed class LevelControl : Component, ISceneValidation
             World.SaveTogether(() => store.SetDocument(ArchiveFile.DocumentName, File.ReadAllBytes(path), mirrored: true));
             World.Log.Info($"archive {path} taken into the save store");
         }
+    }
+
+    // What a component keeps in memory must agree with the pictures just put back.
+    private static void FollowRestore(SceneObject item)
+    {
+        foreach (var c in item.Components)
+        {
+            if (c is IRestoreFollower follower) follower.AfterRestore();
+        }
+        foreach (var child in item.Children) FollowRestore(child);
     }
 
     /// <summary>Why the record cannot be applied to the tree as it stands now, or null when it fits object for object.</summary>
@@ -81,7 +97,13 @@ public sealed class LevelControl : Component, ISceneValidation
         return null;
     }
 
-    private Texture? FindPicture(string name) => World.Resources.LoadTexture("mate1/" + name) ?? World.Resources.LoadTexture("UI/" + name);
+    private Texture? FindPicture(string name)
+    {
+        if (pictureByName.TryGetValue(name, out var known)) return known;
+        var picture = World.Resources.LoadTexture("mate1/" + name) ?? World.Resources.LoadTexture("UI/" + name);
+        pictureByName[name] = picture;
+        return picture;
+    }
 
     public void OnProp_Load()
     {
@@ -135,7 +157,35 @@ public sealed class LevelControl : Component, ISceneValidation
         if (j >= 0) pb.zh = j + 1;
     }
 
+    /// <summary>
+    /// Applies the snapshot to this object and everything under it, depth first, parents before children. Each
+    /// object's children are taken as they stand when it is reached, so a callback that moves objects while the
+    /// snapshot is applied does not change the walk; one list serves the whole walk instead of a copy per object.
+    /// </summary>
     public void SetInfo(SceneObject item)
+    {
+        var pending = spareWalk ?? new List<SceneObject>();
+        spareWalk = null;
+        try
+        {
+            pending.Add(item);
+            while (pending.Count > 0)
+            {
+                var next = pending[^1];
+                pending.RemoveAt(pending.Count - 1);
+                ApplyOne(next);
+                var children = next.Children;
+                for (var i = children.Count - 1; i >= 0; i--) pending.Add(children[i]);
+            }
+        }
+        finally
+        {
+            pending.Clear();
+            spareWalk = pending;
+        }
+    }
+
+    private void ApplyOne(SceneObject item)
     {
         var info = JsonArchiveControl.instance?.info;
         if (info is null) return;
@@ -160,8 +210,8 @@ public sealed class LevelControl : Component, ISceneValidation
             if (listedNames.Contains(item.Name)) button.Enabled = false;
         }
         infoNum++;
-        foreach (var child in item.Children.ToArray()) SetInfo(child);
     }
+
 
     public void Validate(SceneValidationContext context)
     {

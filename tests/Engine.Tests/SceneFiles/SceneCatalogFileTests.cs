@@ -86,6 +86,20 @@ public sealed class SceneCatalogFileTests : IDisposable
     }
 
     [Fact]
+    public void A_warning_is_listed_apart_from_the_errors_and_the_scene_still_loads()
+    {
+        content.Scene("start", "{'objects': [{'name': 'A', 'components': [{'type': 'SfChecked', 'fields': {'warning': 'looks odd'}}]}]}").List("start");
+        var warnings = new List<string>();
+
+        Assert.Empty(SceneFiles.ValidateAll(new ResourceStore(content.Root), Registry, warnings));
+
+        Assert.Equal(["content/scenes/start.json: /A#SfChecked: looks odd"], warnings);
+        using var host = content.Host();
+        host.Load("start");
+        Assert.NotNull(host.World.FindPath("/A"));
+    }
+
+    [Fact]
     public void The_test_content_is_valid()
     {
         Assert.Empty(SceneFiles.ValidateAll(new ResourceStore(TestContent), Registry));

@@ -86,6 +86,7 @@ internal sealed class SfChecked : Component, ISceneValidation
     public string? nextScene;
     public SceneObject? mustBeActive;
     public bool explode;
+    public string? warning;
 
     public static List<string> Seen => seen ??= new();
 
@@ -94,6 +95,7 @@ internal sealed class SfChecked : Component, ISceneValidation
         Seen.Add($"validate {SceneObject.Path} in {context.SceneName}, active {SceneObject.ActiveInHierarchy}");
         if (nextScene is not null && !context.SceneNames.Contains(nextScene)) context.Error(this, $"no scene \"{nextScene}\" in the list");
         if (mustBeActive is { ActiveSelf: false }) context.Error(this, $"{mustBeActive.Path} must start active");
+        if (warning is not null) context.Warning(this, warning);
         if (explode) throw new InvalidOperationException("boom");
     }
 

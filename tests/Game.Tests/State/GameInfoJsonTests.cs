@@ -79,6 +79,38 @@ public sealed class GameInfoJsonTests
         return keys.SequenceEqual(KeyOrder) && again.AsSpan().SequenceEqual(bytes) && !bytes.Contains((byte)'\n');
     }
 
+    public static TheoryData<string, byte[], string> Unreadable => new()
+    {
+        { "empty file", [], "not JSON (line 1, byte 1)" },
+        { "not an object", "[]"u8.ToArray(), "expected a JSON object, found Array" },
+        // The whole file must be JSON before any value is judged: the cut is named, not the wrong type before it.
+        { "cut short after a wrong value", """{"OpenNum":"x","activeSelf":[tr"""u8.ToArray(), "not JSON (line 1, byte" },
+        { "text for a number", """{"OpenNum":"x"}"""u8.ToArray(), "\"OpenNum\": expected a 32-bit integer, found string \"x\"" },
+        { "object in a list of flags", """{"activeSelf":[true,{"a":[1,2]}]}"""u8.ToArray(), "\"activeSelf[1]\": expected true or false, found object {\"a\":[1,2]}" },
+        { "number for a list", """{"textureName":12}"""u8.ToArray(), "\"textureName\": expected an array, found number 12" },
+        { "lone surrogate in a name", """{"textureName":["\ud800"]}"""u8.ToArray(), "\"textureName\": not valid UTF-16 text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void An_unreadable_archive_is_one_format_error_that_says_where(string what, byte[] file, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => GameInfoJson.Read(file));
+
+        Assert.True(e.Message.StartsWith(expected, StringComparison.Ordinal), $"{what}: {e.Message}");
+    }
+
+    [Fact]
+    public void Bytes_read_as_the_text_they_hold_a_byte_order_mark_skipped_and_a_broken_byte_as_a_replacement()
+    {
+        byte[] file = [0xEF, 0xBB, 0xBF, .. """{"OpenNum":3,"textureName":["a"""u8, 0xFF, .. """b"],"extra":{"x":[null]}}"""u8];
+
+        var info = GameInfoJson.Read(file);
+
+        Assert.Equal(3, info.OpenNum);
+        Assert.Equal(["a\uFFFDb"], info.textureName!);
+    }
+
     private const string Alphabet = "aZ0_ ~!<&'é钥\"\\\t\u007f";
 
     [Property(MaxTest = 300)]

@@ -1,0 +1,25 @@
+namespace EscapeRoom.Desktop.Tests;
+
+public sealed class FrameTimesTests
+{
+    [Fact]
+    public void The_record_leaves_the_first_frame_aside_and_names_each_switch_by_its_two_frames()
+    {
+        var record = new FrameTimes();
+        record.SceneSwitched("start");
+        record.Add(80);
+        for (var i = 1; i <= 98; i++) record.Add(i % 2 == 0 ? 5 : 7);
+        record.SceneSwitched("level1");
+        record.Add(12);
+        record.Add(20);
+
+        // 100 frames after the first: 49 of 5 ms, 49 of 7, one of 12 and one of 20.
+        Assert.Equal(7, record.Percentile(50));
+        Assert.Equal(12, record.Percentile(99));
+        Assert.Equal(20, record.Worst);
+        Assert.Equal(101, record.WorstFrame);
+        Assert.Equal(1, record.OverBudget);
+        Assert.Equal([("level1", 12.0, 20.0)], record.SwitchFrames());
+        Assert.Contains(record.Report(), l => l.Contains("switch to \"level1\": 12.00 ms, the frame after 20.00 ms (over the budget)"));
+    }
+}
