@@ -14,7 +14,7 @@ public sealed class LevelShapeTests
     {
         ["1"] = "0146d20e06ba2e5a",
         // The clockmaker's study: four walls.
-        ["2"] = "4aaa86f2a72d1c1e",
+        ["2"] = "c0ec13cb82d26a1c",
     };
 
     [Fact]

@@ -104,6 +104,9 @@ public sealed class RoomWalkthroughTests : IDisposable
                 Assert.False(At(Workshop + "/Hearth/Fire").ActiveSelf);
                 Assert.True(At(Workshop + "/Board/TipDone").ActiveSelf);
                 break;
+            case "open the card":
+                Assert.Equal("card_code", Picture(Zoom));
+                break;
             case "light the lamp panel":
                 Assert.True(At(Bookcase + "/BookLight").ActiveSelf);
                 break;
@@ -114,7 +117,7 @@ public sealed class RoomWalkthroughTests : IDisposable
             case "put the hands on the clock":
                 Assert.True(At(Gallery + "/Clock/ClockTime").ActiveSelf);
                 break;
-            case "take the key box from the ashes and open it":
+            case "take the key box and open it":
                 Assert.Equal("key", Picture(Bar + "/KeyBox"));
                 break;
             case "unlock the door with the key":

@@ -14,7 +14,8 @@ internal static class StudyRoute
     public const string Workshop = Walls + "/Wall1";
     public const string Bookcase = Walls + "/Wall2";
     public const string Gallery = Walls + "/Wall3";
-    public const string Zoom = "/Canvas/Hud/Inspect/Zoom";
+    public const string Inspect = "/Canvas/Hud/Inspect";
+    public const string Zoom = Inspect + "/Zoom";
     public const string Bar = "/Canvas/Hud/Bar";
     public const string Right = Room + "/Right";
     public const string Intro = Room + "/Intro";
@@ -43,20 +44,35 @@ internal static class StudyRoute
         new("take the handle", new[] { Study + "/Handle" }),
         new("turn to the workshop", new[] { Study + "/Right", Pause }),
         new("pick up the bucket", new[] { Workshop + "/Bucket" }),
-        new("fit the handle", new[] { Bar + "/Handle", "/Canvas/Hud/Inspect/CombineHandle" }),
+        new("fit the handle", new[] { Bar + "/Handle", Inspect + "/CombineHandle" }),
         new("hold up the screwdriver", new[] { Bar + "/Screwdriver", Bar + "/Screwdriver/Frame" }),
         new("turn the vent's screw out", new[] { Workshop + "/VentCover/Screw" }),
         new("take the patch", new[] { Workshop + "/Patch" }),
-        new("patch the bucket", new[] { Bar + "/Bucket", "/Canvas/Hud/Inspect/CombinePatch" }),
+        new("patch the bucket", new[] { Bar + "/Bucket", Inspect + "/CombinePatch" }),
         new("fill the bucket", new[] { Workshop + "/FillTarget" }),
         new("put out the fire", new[] { Workshop + "/Hearth/FireTarget" }),
-        new("take the key box from the ashes and open it", new[] { Workshop + "/Hearth/KeyBox", Zoom, Zoom }),
-        new("turn to the study", new[] { Workshop + "/Left", Pause }),
-        new("unlock the door with the key", new[] { Bar + "/KeyBox", Study + "/DoorClosed/DoorTarget" }, OpensALock: true),
+        new("take the card from the ashes", new[] { Workshop + "/Hearth/Card" }),
+        new("open the card", new[] { Inspect + "/Unfold", Pause }),
+        new("turn to the bookcase", new[] { Workshop + "/Right", Pause }),
+        new("open the cabinet's keypad", new[] { Bookcase + "/CabinetClosed" }.Concat(Keys("KeypadPanel", "Key#", 7, 3, 9, 1)).ToArray(), OpensALock: true),
+        new("take the sampler", new[] { Bookcase + "/Sampler" }),
+        new("light the lamp panel", new[] { Bookcase + "/LampClosed" }.Concat(Keys("GridPanel", "Socket#/Light", 0, 4, 8, 5, 2)).ToArray(), OpensALock: true),
+        new("spell the word on the letter box", new[] { Bookcase + "/LetterBoxClosed" }.Concat(Turns("LettersPanel", "Wheel", 6, 2, 1, 3)).ToArray(), OpensALock: true),
+        new("take the postcard", new[] { Bookcase + "/Postcard" }),
+        new("turn to the gallery", new[] { Bookcase + "/Right", Pause }),
+        new("set the painting's pictures", new[] { Gallery + "/Painting" }.Concat(PictureTurns()).ToArray(), OpensALock: true),
+        new("press the bell box's keys", new[] { Gallery + "/BellBoxClosed" }.Concat(Keys("BellPanel", "Socket#/Light", 6, 4, 2, 8)).ToArray(), OpensALock: true),
+        new("ring the bell", new[] { Gallery + "/BellBoxOpen/Bell", Pause }),
+        new("take the clock's hands", new[] { Gallery + "/ClockHand" }),
+        new("put the hands on the clock", new[] { Bar + "/ClockHand", Gallery + "/Clock/ClockTarget" }),
+        new("set the safe's disks", new[] { Gallery + "/SafeClosed" }.Concat(Turns("DisksPanel", "Disk", 3, 8, 5).SkipLast(1)).Append(Room + "/DisksPanel/OpenButton").Append(Pause).ToArray(), OpensALock: true),
+        new("take the key box and open it", new[] { Gallery + "/KeyBox", Zoom, Zoom }),
+        new("turn to the study", new[] { Gallery + "/Right", Pause }),
+        new("unlock the door with the key", new[] { Study + "/DoorClosed/Keyhole" }, OpensALock: true),
     };
 
     /// <summary>How many locks the way opens.</summary>
-    public const int Locks = 2;
+    public const int Locks = 8;
 
     /// <summary>The last tap: through the open door.</summary>
     public const string Leave = Study + "/DoorOpen";

@@ -25,6 +25,8 @@ public static class RoomScript
     public const string Select = "select:";
     public const string Study = Room + "/Walls/Wall0";
     public const string Workshop = Room + "/Walls/Wall1";
+    public const string Bookcase = Room + "/Walls/Wall2";
+    public const string Gallery = Room + "/Walls/Wall3";
     public const string Bar = "/Canvas/Hud/Bar";
     public const string Zoom = "/Canvas/Hud/Inspect/Zoom";
     public const string ArrowPanel = Room + "/ArrowPanel";
@@ -37,8 +39,14 @@ public static class RoomScript
     public static readonly string[] Items =
     [
         Study + "/Note", Study + "/Screwdriver", Study + "/Handle", Workshop + "/Bucket", Workshop + "/Patch",
-        Workshop + "/Hearth/Card", Workshop + "/Hearth/KeyBox",
+        Workshop + "/Hearth/Card", Bookcase + "/Sampler", Bookcase + "/Postcard", Gallery + "/ClockHand", Gallery + "/KeyBox",
     ];
+
+    private static string[] Keys(string panel, string key, params int[] indices) =>
+        indices.Select(k => $"{Room}/{panel}/{key.Replace("#", k.ToString(System.Globalization.CultureInfo.InvariantCulture))}").ToArray();
+
+    private static string[] Turns(string panel, string wheel, params int[] turns) =>
+        turns.SelectMany((n, k) => Enumerable.Repeat($"{Room}/{panel}/{wheel}{k}", n)).ToArray();
 
     /// <summary>The room from a new game to the open door, a group per change. Each group starts from a Continue.</summary>
     public static readonly TapGroup[] Groups =
@@ -60,9 +68,24 @@ public static class RoomScript
         new("combine", [Bar + "/Bucket", Bar + "/Bucket/Frame", Bar + "/Patch", "/Canvas/Hud/Inspect/CombinePatch"]),
         new("fill", [Bar + "/Bucket", Bar + "/Bucket/Frame", Workshop + "/FillTarget"]),
         new("use", [Select + Bar + "/Bucket", Workshop + "/Hearth/FireTarget"]),
-        new("pickup", [Workshop + "/Hearth/KeyBox", Zoom, Zoom]),
-        new("turn", [Workshop + "/Left"], SettleSeconds: 0.1),
-        new("door", [Select + Bar + "/KeyBox", Study + "/DoorClosed/DoorTarget", Study + "/DoorOpen"]),
+        new("pickup", [Workshop + "/Hearth/Card"]),
+        new("picture step", [Bar + "/Card", Bar + "/Card/Frame", "/Canvas/Hud/Inspect/Unfold"], SettleSeconds: 0.6),
+        new("turn", [Workshop + "/Right"], SettleSeconds: 0.1),
+        new("lock solved", [Bookcase + "/CabinetClosed", .. Keys("KeypadPanel", "Key#", 7, 3, 9, 1)], SettleSeconds: 0.8),
+        new("pickup", [Bookcase + "/Sampler"]),
+        new("lock solved", [Bookcase + "/LampClosed", .. Keys("GridPanel", "Socket#/Light", 0, 4, 8, 5, 2)], SettleSeconds: 0.8),
+        new("lock solved", [Bookcase + "/LetterBoxClosed", .. Turns("LettersPanel", "Wheel", 6, 2, 1, 3)], SettleSeconds: 0.8),
+        new("pickup", [Bookcase + "/Postcard"]),
+        new("turn", [Bookcase + "/Right"], SettleSeconds: 0.1),
+        new("lock solved", [Gallery + "/Painting", .. Turns("PicturesPanel", "Slot", 2, 4, 1).Select(t => t + "/Symbol")], SettleSeconds: 0.8),
+        new("lock solved", [Gallery + "/BellBoxClosed", .. Keys("BellPanel", "Socket#/Light", 6, 4, 2, 8)], SettleSeconds: 0.8),
+        new("door", [Gallery + "/BellBoxOpen/Bell"], SettleSeconds: 1),
+        new("pickup", [Gallery + "/ClockHand"]),
+        new("use", [Select + Bar + "/ClockHand", Gallery + "/Clock/ClockTarget"]),
+        new("lock solved", [Gallery + "/SafeClosed", .. Turns("DisksPanel", "Disk", 3, 8, 5), Room + "/DisksPanel/OpenButton"], SettleSeconds: 0.8),
+        new("pickup", [Gallery + "/KeyBox", Zoom, Zoom]),
+        new("turn", [Gallery + "/Right"], SettleSeconds: 0.1),
+        new("door", [Study + "/DoorClosed/Keyhole", Study + "/DoorOpen"]),
         new("new game", [EnterNewGame]),
     ];
 
