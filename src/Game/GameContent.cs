@@ -20,6 +20,9 @@ public static class GameContent
     /// <summary>Every error of every shipped scene; empty when the content is sound.</summary>
     public static IReadOnlyList<string> Validate(ResourceStore resources) => SceneFiles.ValidateAll(resources, Registry);
 
+    /// <summary>Every warning of every shipped scene: things that load but look like mistakes.</summary>
+    public static IReadOnlyList<string> Warnings(ResourceStore resources) => SceneFiles.WarningsAll(resources, Registry);
+
     /// <summary>As <see cref="Validate(ResourceStore)"/>, also collecting what the checks warn about.</summary>
     public static IReadOnlyList<string> Validate(ResourceStore resources, List<string> warnings) => SceneFiles.ValidateAll(resources, Registry, warnings);
 }

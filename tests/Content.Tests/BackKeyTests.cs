@@ -13,16 +13,15 @@ public sealed class BackKeyTests : IDisposable
     {
         host.Load("level1");
         host.RunSeconds(1);
-        StudyRoute.ReadIntro(host);
         Assert.Equal("/Canvas/Room/ToTitle", host.World.TopmostCancelButton()?.SceneObject.Path);
 
-        host.Tap(StudyRoute.Study + "/Note");
-        Assert.Equal("/Canvas/Hud/Inspect/Zoom/Close", host.World.TopmostCancelButton()?.SceneObject.Path);
+        host.Tap("/Canvas/Room/Note");
+        Assert.Equal("/Canvas/Hud/Zoom/Close", host.World.TopmostCancelButton()?.SceneObject.Path);
         host.World.TopmostCancelButton()!.Click();
-        Assert.False(host.World.FindPath("/Canvas/Hud/Inspect/Zoom")!.ActiveSelf);
+        Assert.False(host.World.FindPath("/Canvas/Hud/Zoom")!.ActiveSelf);
 
-        host.World.FindPath("/Canvas/Room/ArrowPanel")!.SetActive(true);
-        Assert.Equal("/Canvas/Room/ArrowPanel/Back", host.World.TopmostCancelButton()?.SceneObject.Path);
+        host.World.FindPath("/Canvas/Room/LockPanel")!.SetActive(true);
+        Assert.Equal("/Canvas/Room/LockPanel/Back", host.World.TopmostCancelButton()?.SceneObject.Path);
     }
 
     [Fact]

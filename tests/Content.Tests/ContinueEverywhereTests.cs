@@ -53,13 +53,13 @@ public sealed class ContinueEverywhereTests : IDisposable
         using (var host = RoomScript.Open(folder))
         {
             foreach (var group in RoomScript.Groups.Take(6)) RoomScript.Play(host, group);
-            Assert.True(host.World.FindPath(RoomScript.Study + "/DrawerOpen")!.ActiveSelf);
+            Assert.True(host.World.FindPath("/Canvas/Room/DrawerOpen")!.ActiveSelf);
         }
         RoomScript.ClearInstances();
         using var again = RoomScript.Open(folder);
         RoomScript.Enter(again, RoomScript.EnterContinue);
-        Assert.True(again.World.FindPath(RoomScript.Study + "/DrawerOpen")!.ActiveSelf);
-        Assert.False(again.World.FindPath(RoomScript.ArrowPanel)!.ActiveSelf);
+        Assert.True(again.World.FindPath("/Canvas/Room/DrawerOpen")!.ActiveSelf);
+        Assert.False(again.World.FindPath("/Canvas/Room/LockPanel")!.ActiveSelf);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class ContinueEverywhereTests : IDisposable
 
     // The run-time handlers of the picked-up note's button and of its use target.
     private static string[] Handlers(HeadlessHost host) =>
-        new[] { RoomScript.Bar + "/Note", RoomScript.NoteTarget }
+        new[] { "/Canvas/Hud/Bar/Note", "/Canvas/Room/NoteTarget" }
             .Select(p => p + ": " + string.Join(", ", host.World.FindPath(p)!.Button!.Handlers.Select(h => h.Method.Name)))
             .ToArray();
 

@@ -13,8 +13,8 @@ public sealed class LevelShapeTests
     private static readonly Dictionary<string, string> ShapeOfVersion = new()
     {
         ["1"] = "0146d20e06ba2e5a",
-        // The clockmaker's study: four walls.
-        ["2"] = "c0ec13cb82d26a1c",
+        // The room's scenery, the knob, the answers of the drawer and the lock's success cue.
+        ["2"] = "ccf0316391cedeb1",
     };
 
     [Fact]

@@ -1,13 +1,9 @@
 using EscapeRoom.Engine;
 using EscapeRoom.Game;
-using static EscapeRoom.Content.Tests.StudyRoute;
 
 namespace EscapeRoom.Content.Tests;
 
-/// <summary>
-/// Plays the shipped level from the title to the open door by taps alone, along its shortest way, quitting and
-/// continuing on the same data folder after every lock; each time the room must come back exactly as it was left.
-/// </summary>
+/// <summary>Plays the shipped room from the title to the open door through taps alone, restarting the game twice.</summary>
 public sealed class RoomWalkthroughTests : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "escape-room-walk-" + Guid.NewGuid().ToString("N"));
@@ -35,95 +31,80 @@ public sealed class RoomWalkthroughTests : IDisposable
         host.Dispose();
         host = StartGame();
         EnterLevel("/Canvas/Continue");
-        host.RunFrames(2);
     }
 
     private SceneObject At(string path) => host.World.FindPath(path) ?? throw new InvalidOperationException($"no {path}");
 
-    private string? Picture(string path) => At(path).Image!.Texture?.Name;
-
-    private string Seen() => RoomDescription.Seen(host.World, Room, Bar, "/Canvas/Hud/Used");
+    private string Room() => RoomDescription.Of(host.World, "/Canvas/Room", "/Canvas/Hud/Bar", "/Canvas/Hud/Used");
 
     [Fact]
-    public void The_level_is_won_by_taps_and_comes_back_exactly_after_every_lock()
+    public void The_room_can_be_solved_by_taps_and_comes_back_exactly_after_each_restart()
     {
         EnterLevel("/Canvas/NewGame");
 
-        ReadIntro(host);
-
-        var locks = 0;
-        var afterLock = false;
-        foreach (var step in Steps)
+        // The note: picked up, unfolded step by step in the zoomed view.
+        host.Tap("/Canvas/Room/Note");
+        Assert.Equal("Bar", At("/Canvas/Hud/Bar/Note").Parent!.Name);
+        Assert.True(At("/Canvas/Hud/Zoom").ActiveSelf);
+        for (var step = 1; step <= 3; step++)
         {
-            Play(host, step);
-            // What a lock opens is written with the next tap; quit after it and come back.
-            if (afterLock)
-            {
-                var left = Seen();
-                var wall = host.Preferences.GetInt(PrefKeys.Page);
-                Restart();
-                Assert.Equal(left, Seen());
-                Assert.Equal(wall, host.Preferences.GetInt(PrefKeys.Page));
-            }
-            afterLock = step.OpensALock;
-            if (step.OpensALock) locks++;
-            CheckAfter(step.What);
+            host.Tap("/Canvas/Hud/Zoom");
+            Assert.Equal($"note_{step}", At("/Canvas/Hud/Zoom").Image!.Texture!.Name);
         }
-        Assert.Equal(Locks, locks);
-        // The door opened with the tap on its lock, so that tap wrote it: quit once more at the open door.
-        var atTheDoor = Seen();
+        Assert.Equal("note_3", At("/Canvas/Hud/Bar/Note").Image!.Texture!.Name);
+        host.Tap("/Canvas/Hud/Zoom/Close");
+        Assert.False(At("/Canvas/Hud/Zoom").ActiveSelf);
+
+        // The screwdriver takes the plate off the drawer's lock.
+        host.Tap("/Canvas/Room/Screwdriver");
+        host.Tap("/Canvas/Hud/Zoom/Close");
+        Assert.False(host.CanTap("/Canvas/Room/DrawerClosed/Plate/PlateTarget"));
+        host.Tap("/Canvas/Hud/Bar/Screwdriver");
+        host.Tap("/Canvas/Room/DrawerClosed/Plate/PlateTarget");
+        Assert.False(At("/Canvas/Room/DrawerClosed/Plate").ActiveSelf);
+        Assert.Equal(ItemColors.Spent, At("/Canvas/Hud/Bar/Screwdriver").Image!.Color);
+
+        // With the screwdriver still selected, the lock under the plate can be opened and left again.
+        host.Tap("/Canvas/Room/DrawerClosed/LockSpot");
+        Assert.True(At("/Canvas/Room/LockPanel").ActiveSelf);
+        host.Tap("/Canvas/Room/LockPanel/Arrow0");
+        host.Tap("/Canvas/Room/LockPanel/Back");
+        Assert.False(At("/Canvas/Room/LockPanel").ActiveSelf);
+
+        var before = Room();
         Restart();
-        Assert.Equal(atTheDoor, Seen());
+        host.RunFrame();
+        Assert.Equal(before, Room());
 
-        // The celebration, the cover with its back control (no advertisement comes here), and the title.
-        host.Tap(Leave);
-        Assert.True(At(Room + "/Escaped").ActiveSelf);
-        host.RunUntil(() => host.CanTap("/Volume/Loading/Back"), 10, "the cover's back control");
-        host.Tap("/Volume/Loading/Back");
-        host.RunUntil(() => host.World.ActiveScene.Name == "start", 3, "the title to come back");
-        Assert.Equal(2, host.Preferences.GetInt(PrefKeys.Level));
-        Assert.Empty(host.Log.Errors);
-    }
-
-    // A few landmarks on the way: each proves a step did what the story says, not only that its taps were possible.
-    private void CheckAfter(string what)
-    {
-        switch (what)
+        // The arrow lock, read off the note: right, down, left, up.
+        host.Tap("/Canvas/Room/DrawerClosed/LockSpot");
+        foreach (var (arrow, turns) in new[] { (0, 1), (1, 2), (2, 3) })
         {
-            case "unfold the note":
-                Assert.Equal("note_3", Picture(Bar + "/Note"));
-                break;
-            case "open the drawer's arrow lock":
-                Assert.True(At(Study + "/DrawerOpen").ActiveSelf);
-                Assert.False(At(Room + "/ArrowPanel").ActiveSelf);
-                break;
-            case "fill the bucket":
-                Assert.Equal("item1.6", Picture(Bar + "/Bucket"));
-                break;
-            case "put out the fire":
-                Assert.False(At(Workshop + "/Hearth/Fire").ActiveSelf);
-                Assert.True(At(Workshop + "/Board/TipDone").ActiveSelf);
-                break;
-            case "open the card":
-                Assert.Equal("card_code", Picture(Zoom));
-                break;
-            case "light the lamp panel":
-                Assert.True(At(Bookcase + "/BookLight").ActiveSelf);
-                break;
-            case "ring the bell":
-                Assert.True(At(Gallery + "/PanelOpen").ActiveSelf);
-                Assert.False(At(Gallery + "/PanelClosed").ActiveSelf);
-                break;
-            case "put the hands on the clock":
-                Assert.True(At(Gallery + "/Clock/ClockTime").ActiveSelf);
-                break;
-            case "take the key box and open it":
-                Assert.Equal("key", Picture(Bar + "/KeyBox"));
-                break;
-            case "unlock the door with the key":
-                Assert.True(At(Study + "/DoorOpen").ActiveSelf);
-                break;
+            for (var t = 0; t < turns; t++) host.Tap($"/Canvas/Room/LockPanel/Arrow{arrow}");
         }
+        host.RunSeconds(0.8);
+        Assert.False(At("/Canvas/Room/LockPanel").ActiveSelf);
+        Assert.False(At("/Canvas/Room/DrawerClosed").ActiveSelf);
+        Assert.True(At("/Canvas/Room/DrawerOpen").ActiveSelf);
+
+        // The key lay in the drawer.
+        host.Tap("/Canvas/Room/Key");
+        host.Tap("/Canvas/Hud/Zoom/Close");
+        Assert.Equal("Bar", At("/Canvas/Hud/Bar/Key").Parent!.Name);
+
+        before = Room();
+        Restart();
+        host.RunFrame();
+        Assert.Equal(before, Room());
+        Assert.True(At("/Canvas/Room/DrawerOpen").ActiveSelf);
+
+        // The key opens the door, and the open door leads out.
+        host.Tap("/Canvas/Hud/Bar/Key");
+        host.Tap("/Canvas/Room/DoorClosed/DoorTarget");
+        Assert.True(At("/Canvas/Room/DoorOpen").ActiveSelf);
+        Assert.True(At("/Canvas/Room/Escaped").ActiveSelf);
+        host.Tap("/Canvas/Room/DoorOpen");
+        host.RunUntil(() => host.World.ActiveScene.Name == "start", 3, "the title to come back");
     }
 
     public void Dispose()

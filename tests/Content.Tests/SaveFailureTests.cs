@@ -21,7 +21,7 @@ public sealed class SaveFailureTests : IDisposable
             host.RunFrame();
             using (Hold("BEGIN IMMEDIATE;"))
             {
-                host.Tap(RoomScript.EnterNewGame);
+                RoomScript.TapAndConfirm(host, RoomScript.EnterNewGame);
                 host.RunSeconds(2);
                 Assert.Equal("start", host.World.ActiveScene.Name);
                 Assert.Equal("The new game could not be started, because the save cannot be written now. Your game so far is kept.", Notice(host));
@@ -42,15 +42,15 @@ public sealed class SaveFailureTests : IDisposable
             using (Hold("CREATE TRIGGER full_disk BEFORE UPDATE ON documents BEGIN SELECT RAISE(ABORT, 'disk full'); END;"))
             {
             }
-            host.Tap(RoomScript.DrawerLock);
+            host.Tap("/Canvas/Room/DrawerClosed/LockSpot");
             host.RunFrame();
             Assert.StartsWith("Progress cannot be saved", Notice(host));
             host.RunSeconds(9);
-            host.Tap(RoomScript.ArrowPanel + "/Back");
+            host.Tap("/Canvas/Room/LockPanel/Back");
             host.RunFrame();
             // Told once: play goes on without a second notice.
             Assert.Null(Notice(host));
-            Assert.False(host.World.FindPath(RoomScript.ArrowPanel)!.ActiveSelf);
+            Assert.False(host.World.FindPath("/Canvas/Room/LockPanel")!.ActiveSelf);
         }
         Assert.Equal(archiveBefore, File.ReadAllBytes(Path.Combine(folder, "ArchiveFile.Json")));
         using (Hold("DROP TRIGGER full_disk;"))

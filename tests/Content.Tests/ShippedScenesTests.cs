@@ -12,4 +12,14 @@ public sealed class ShippedScenesTests
         var errors = GameContent.Validate(resources);
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
+
+    [Theory]
+    [InlineData("start")]
+    [InlineData("level1")]
+    public void Every_tappable_picture_of_the_title_and_the_level_answers_a_tap(string scene)
+    {
+        var warnings = GameContent.Warnings(new ResourceStore(ContentLocator.Find()))
+            .Where(w => w.StartsWith($"content/scenes/{scene}.json:", StringComparison.Ordinal)).ToList();
+        Assert.True(warnings.Count == 0, string.Join("\n", warnings));
+    }
 }

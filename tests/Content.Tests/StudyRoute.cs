@@ -8,6 +8,7 @@ namespace EscapeRoom.Content.Tests;
 /// </summary>
 internal static class StudyRoute
 {
+    public const string SceneName = "study";
     public const string Room = "/Canvas/Room";
     public const string Walls = Room + "/Walls";
     public const string Study = Walls + "/Wall0";

@@ -19,73 +19,19 @@ public static class RoomScript
     public const string EnterNewGame = "/Canvas/NewGame";
     public const string EnterContinue = "/Canvas/Continue";
 
-    public const string Room = "/Canvas/Room";
-
-    /// <summary>Marks a tap that selects an item in the bar unless it is selected already.</summary>
-    public const string Select = "select:";
-    public const string Study = Room + "/Walls/Wall0";
-    public const string Workshop = Room + "/Walls/Wall1";
-    public const string Bookcase = Room + "/Walls/Wall2";
-    public const string Gallery = Room + "/Walls/Wall3";
-    public const string Bar = "/Canvas/Hud/Bar";
-    public const string Zoom = "/Canvas/Hud/Inspect/Zoom";
-    public const string ArrowPanel = Room + "/ArrowPanel";
-    public const string DrawerLock = Study + "/DrawerClosed/LockSpot";
-
-    /// <summary>Where the note could be used: nowhere, but the item still names a target.</summary>
-    public const string NoteTarget = Room + "/NoTarget";
-
-    /// <summary>The items of the level in index order, each where it lies in the room.</summary>
-    public static readonly string[] Items =
-    [
-        Study + "/Note", Study + "/Screwdriver", Study + "/Handle", Workshop + "/Bucket", Workshop + "/Patch",
-        Workshop + "/Hearth/Card", Bookcase + "/Sampler", Bookcase + "/Postcard", Gallery + "/ClockHand", Gallery + "/KeyBox",
-    ];
-
-    private static string[] Keys(string panel, string key, params int[] indices) =>
-        indices.Select(k => $"{Room}/{panel}/{key.Replace("#", k.ToString(System.Globalization.CultureInfo.InvariantCulture))}").ToArray();
-
-    private static string[] Turns(string panel, string wheel, params int[] turns) =>
-        turns.SelectMany((n, k) => Enumerable.Repeat($"{Room}/{panel}/{wheel}{k}", n)).ToArray();
-
     /// <summary>The room from a new game to the open door, a group per change. Each group starts from a Continue.</summary>
     public static readonly TapGroup[] Groups =
     [
         new("new game", [EnterNewGame]),
-        new("pickup", [Study + "/Note", Zoom + "/Close"]),
-        new("picture step", [Bar + "/Note", Bar + "/Note/Frame", Zoom, Zoom, Zoom, Zoom + "/Close"]),
-        new("pickup", [Study + "/Screwdriver"]),
-        new("tool", [Bar + "/Screwdriver", Bar + "/Screwdriver/Frame", Study + "/DrawerClosed/Plate/Screw"]),
-        new("lock solved", [DrawerLock, ArrowPanel + "/Arrow0",
-            ArrowPanel + "/Arrow1", ArrowPanel + "/Arrow1",
-            ArrowPanel + "/Arrow2", ArrowPanel + "/Arrow2", ArrowPanel + "/Arrow2"], SettleSeconds: 0.8),
-        new("pickup", [Study + "/Handle"]),
-        new("turn", [Study + "/Right"], SettleSeconds: 0.1),
-        new("pickup", [Workshop + "/Bucket"]),
-        new("combine", [Bar + "/Bucket", Bar + "/Bucket/Frame", Bar + "/Handle", "/Canvas/Hud/Inspect/CombineHandle"]),
-        new("tool", [Bar + "/Screwdriver", Bar + "/Screwdriver/Frame", Workshop + "/VentCover/Screw"]),
-        new("pickup", [Workshop + "/Patch"]),
-        new("combine", [Bar + "/Bucket", Bar + "/Bucket/Frame", Bar + "/Patch", "/Canvas/Hud/Inspect/CombinePatch"]),
-        new("fill", [Bar + "/Bucket", Bar + "/Bucket/Frame", Workshop + "/FillTarget"]),
-        new("use", [Select + Bar + "/Bucket", Workshop + "/Hearth/FireTarget"]),
-        new("pickup", [Workshop + "/Hearth/Card"]),
-        new("picture step", [Bar + "/Card", Bar + "/Card/Frame", "/Canvas/Hud/Inspect/Unfold"], SettleSeconds: 0.6),
-        new("turn", [Workshop + "/Right"], SettleSeconds: 0.1),
-        new("lock solved", [Bookcase + "/CabinetClosed", .. Keys("KeypadPanel", "Key#", 7, 3, 9, 1)], SettleSeconds: 0.8),
-        new("pickup", [Bookcase + "/Sampler"]),
-        new("lock solved", [Bookcase + "/LampClosed", .. Keys("GridPanel", "Socket#/Light", 0, 4, 8, 5, 2)], SettleSeconds: 0.8),
-        new("lock solved", [Bookcase + "/LetterBoxClosed", .. Turns("LettersPanel", "Wheel", 6, 2, 1, 3)], SettleSeconds: 0.8),
-        new("pickup", [Bookcase + "/Postcard"]),
-        new("turn", [Bookcase + "/Right"], SettleSeconds: 0.1),
-        new("lock solved", [Gallery + "/Painting", .. Turns("PicturesPanel", "Slot", 2, 4, 1).Select(t => t + "/Symbol")], SettleSeconds: 0.8),
-        new("lock solved", [Gallery + "/BellBoxClosed", .. Keys("BellPanel", "Socket#/Light", 6, 4, 2, 8)], SettleSeconds: 0.8),
-        new("door", [Gallery + "/BellBoxOpen/Bell"], SettleSeconds: 1),
-        new("pickup", [Gallery + "/ClockHand"]),
-        new("use", [Select + Bar + "/ClockHand", Gallery + "/Clock/ClockTarget"]),
-        new("lock solved", [Gallery + "/SafeClosed", .. Turns("DisksPanel", "Disk", 3, 8, 5), Room + "/DisksPanel/OpenButton"], SettleSeconds: 0.8),
-        new("pickup", [Gallery + "/KeyBox", Zoom, Zoom]),
-        new("turn", [Gallery + "/Right"], SettleSeconds: 0.1),
-        new("door", [Study + "/DoorClosed/Keyhole", Study + "/DoorOpen"]),
+        new("pickup", ["/Canvas/Room/Note", "/Canvas/Hud/Zoom/Close"]),
+        new("picture step", ["/Canvas/Hud/Bar/Note", "/Canvas/Hud/Bar/Note/Frame", "/Canvas/Hud/Zoom", "/Canvas/Hud/Zoom", "/Canvas/Hud/Zoom/Close"]),
+        new("pickup", ["/Canvas/Room/Screwdriver", "/Canvas/Hud/Zoom/Close"]),
+        new("use", ["/Canvas/Hud/Bar/Screwdriver", "/Canvas/Room/DrawerClosed/Plate/PlateTarget"]),
+        new("lock solved", ["/Canvas/Room/DrawerClosed/LockSpot", "/Canvas/Room/LockPanel/Arrow0",
+            "/Canvas/Room/LockPanel/Arrow1", "/Canvas/Room/LockPanel/Arrow1",
+            "/Canvas/Room/LockPanel/Arrow2", "/Canvas/Room/LockPanel/Arrow2", "/Canvas/Room/LockPanel/Arrow2"], SettleSeconds: 0.8),
+        new("pickup", ["/Canvas/Room/Key", "/Canvas/Hud/Zoom/Close"]),
+        new("door", ["/Canvas/Hud/Bar/Key", "/Canvas/Room/DoorClosed/DoorTarget"]),
         new("new game", [EnterNewGame]),
     ];
 
@@ -97,10 +43,21 @@ public static class RoomScript
     {
         host.Load(GameContent.FirstScene);
         host.RunFrame();
-        host.Tap(control);
+        TapAndConfirm(host, control);
         host.RunUntil(() => host.World.ActiveScene.Name == "level1", 3, "the level to open");
         host.RunSeconds(0.5);
     }
+
+    /// <summary>Taps a title control; when New game asks first (a game is in progress), answers "Start again".</summary>
+    public static void TapAndConfirm(HeadlessHost host, string control)
+    {
+        // With nothing to continue, Continue only explains itself; the room it would show is the one New game opens.
+        if (control == EnterContinue && host.World.FindPath("/Canvas/Flow")?.GetComponent<TitleMenu>() is { ContinueDimmed: true }) control = EnterNewGame;
+        host.Tap(control);
+        if (host.World.FindPath(ConfirmNewGame) is { ActiveInHierarchy: true } yes) host.Tap(yes);
+    }
+
+    public const string ConfirmNewGame = "/Canvas/Confirm/Box/Yes";
 
     /// <summary>Plays a group on a host that stands in the level (or, for a new game, anywhere: it goes by the title).</summary>
     public static void Play(HeadlessHost host, TapGroup group)
@@ -112,15 +69,7 @@ public static class RoomScript
                 Enter(host, tap);
                 continue;
             }
-            // An icon already selected lies under the selection frame, and a tap there opens its close view; a
-            // selection asked for ("select:") is left as it is.
-            var icon = tap.StartsWith(Select, StringComparison.Ordinal) ? tap[Select.Length..] : tap;
-            var frame = icon + "/Frame";
-            var selected = host.World.FindPath(frame) is { ActiveInHierarchy: true };
-            if (selected && icon != tap) continue;
-            host.Tap(selected ? frame : icon);
-            // The close view's watchers offer a combination or a turn of a screw on the frame after a tap.
-            host.RunFrames(2);
+            host.Tap(tap);
         }
         if (group.SettleSeconds > 0) host.RunSeconds(group.SettleSeconds);
     }
@@ -154,7 +103,7 @@ public static class RoomScript
             Describe(host.World.FindPath(path) ?? throw new InvalidOperationException($"no {path}"), 0, sb);
         }
         var prefs = host.Preferences;
-        for (var i = 0; i < Items.Length; i++)
+        for (var i = 0; i < 3; i++)
         {
             sb.Append($"item {i}: save={prefs.GetInt(PrefKeys.Save(i))} spent={prefs.GetInt(PrefKeys.Spent(i))} prop={Key(prefs, PrefKeys.Prop(i))} ")
               .Append($"butto={Key(prefs, PrefKeys.Button(i))} saveitm={(prefs.HasKey(PrefKeys.SavedPicture(i)) ? prefs.GetString(PrefKeys.SavedPicture(i)) : "-")}\n");
@@ -171,8 +120,7 @@ public static class RoomScript
         if (o.Name == "Frame" || o.Name.EndsWith("Target", StringComparison.Ordinal)) return;
         sb.Append(' ', depth * 2).Append(o.Name).Append(o.ActiveSelf ? " on" : " off");
         if (o.Image is { } image) sb.Append(" img=").Append(image.Texture?.Name ?? "-").Append(' ').Append(image.Color);
-        // A screw that turns only while the tool is held up in the close view follows the close-up, which is not kept.
-        if (o.Button is { } button && o.GetComponent<Bolt_driver>() is null) sb.Append(button.Enabled ? " enabled" : " disabled");
+        if (o.Button is { } button) sb.Append(button.Enabled ? " enabled" : " disabled");
         sb.Append('\n');
         foreach (var c in o.Children) Describe(c, depth + 1, sb);
     }
@@ -183,23 +131,25 @@ public static class RoomScript
         var w = host.World;
         SceneObject At(string p) => w.FindPath(p) ?? throw new InvalidOperationException($"no {p}");
         bool InBar(string name) => w.FindPath("/Canvas/Hud/Bar/" + name) is not null;
-        var plateOn = At(Study + "/DrawerClosed/Plate").ActiveSelf;
-        var drawerOpen = At(Study + "/DrawerOpen").ActiveSelf;
-        var drawerClosed = At(Study + "/DrawerClosed").ActiveSelf;
-        var doorOpen = At(Study + "/DoorOpen").ActiveSelf;
-        var escaped = At(Room + "/Escaped").ActiveSelf;
-        var walls = Enumerable.Range(0, 4).Count(k => At($"{Room}/Walls/Wall{k}").ActiveSelf);
+        bool Spent(string name) => w.FindPath("/Canvas/Hud/Bar/" + name)?.Image?.Color == ItemColors.Spent;
+        var plateOn = At("/Canvas/Room/DrawerClosed/Plate").ActiveSelf;
+        var drawerOpen = At("/Canvas/Room/DrawerOpen").ActiveSelf;
+        var drawerClosed = At("/Canvas/Room/DrawerClosed").ActiveSelf;
+        var doorOpen = At("/Canvas/Room/DoorOpen").ActiveSelf;
+        var doorClosed = At("/Canvas/Room/DoorClosed").ActiveSelf;
+        var escaped = At("/Canvas/Room/Escaped").ActiveSelf;
         if (drawerOpen == drawerClosed) yield return $"drawer open={drawerOpen} and closed={drawerClosed}";
-        if (escaped && !doorOpen) yield return "escaped banner with the door closed";
+        if (doorOpen == doorClosed) yield return $"door open={doorOpen} and closed={doorClosed}";
+        if (escaped != doorOpen) yield return $"escaped banner={escaped} with door open={doorOpen}";
+        if (Spent("Screwdriver") == plateOn) yield return $"screwdriver spent={Spent("Screwdriver")} with plate on={plateOn}";
+        if (Spent("Key") != doorOpen) yield return $"key spent={Spent("Key")} with door open={doorOpen}";
         if (drawerOpen && plateOn) yield return "drawer open with the plate still on";
-        if (At(ArrowPanel).ActiveSelf && !drawerClosed) yield return "lock panel open over an open drawer";
-        if (walls != 1) yield return $"{walls} walls shown at once";
-        for (var index = 0; index < Items.Length; index++)
+        if (At("/Canvas/Room/LockPanel").ActiveSelf && !drawerClosed) yield return "lock panel open over an open drawer";
+        foreach (var (name, index) in new[] { ("Note", 0), ("Screwdriver", 1), ("Key", 2) })
         {
-            var name = Items[index][(Items[index].LastIndexOf('/') + 1)..];
             var saved = host.Preferences.GetInt(PrefKeys.Save(index));
             if ((saved == 1) != InBar(name)) yield return $"{name}: save key {saved} but in bar={InBar(name)}";
-            var inRoom = w.FindPath(Items[index]);
+            var inRoom = w.FindPath("/Canvas/Room/" + name);
             if (!InBar(name) && inRoom is null) yield return $"{name} is neither in the room nor in the bar";
             if (!InBar(name) && inRoom is { ActiveSelf: false }) yield return $"{name} hidden but never collected";
         }

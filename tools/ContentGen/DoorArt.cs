@@ -115,15 +115,25 @@ internal static class DoorArt
         var c = pic.Canvas;
         const float horizon = 330;
         var all = new SKRect(0, 0, W, H);
+
+        // The same night the window shows: a deep blue sky with stars, and the garden in moonlight.
         using (var sky = Rect(new SKRect(0, 0, W, horizon + 4)))
         {
-            Fill(c, sky, Vertical(sky.Bounds, Hex(0x8FC8F0), Hex(0xCFE6F2), Hex(0xFFF0C8), Hex(0xFFE2A0)));
+            Fill(c, sky, Vertical(sky.Bounds, Hex(0x0A1430), Hex(0x1C3160), Hex(0x35507E)));
         }
 
-        using (var sun = Circle(215, horizon - 40, 46))
+        var rnd = new Random(911);
+        for (int i = 0; i < 70; i++)
         {
-            Blur(c, sun, Hex(0xFFF8D8, 230), 26);
-            Fill(c, sun, Hex(0xFFFBE8));
+            float x = (float)(rnd.NextDouble() * W), y = (float)(rnd.NextDouble() * (horizon - 60));
+            using var star = Circle(x, y, 0.8f + (float)rnd.NextDouble() * 1.4f);
+            Fill(c, star, SKColors.White.WithAlpha((byte)(120 + rnd.Next(120))));
+        }
+
+        // The moon itself hangs in the window's part of the sky; out here only its light shows.
+        using (var moonlight = new SKPaint { BlendMode = SKBlendMode.Screen, Shader = Radial(new SKPoint(W, 0), 260, Hex(0x8FA8D8, 70), Hex(0x8FA8D8, 0)) })
+        {
+            c.DrawRect(new SKRect(0, 0, W, horizon), moonlight);
         }
 
         using (var hills = new SKPath())
@@ -134,34 +144,28 @@ internal static class DoorArt
             hills.LineTo(W, horizon + 10);
             hills.LineTo(0, horizon + 10);
             hills.Close();
-            Fill(c, hills, Vertical(hills.Bounds, Hex(0xA8C8B0), Hex(0x8DB89A)));
+            Fill(c, hills, Vertical(hills.Bounds, Hex(0x1E2E40), Hex(0x17263A)));
         }
 
         using (var lawn = Rect(new SKRect(0, horizon, W, H)))
         {
-            Fill(c, lawn, Vertical(lawn.Bounds, Hex(0xB8DE7A), Hex(0x7DBE4E), Hex(0x4E9A36)));
+            Fill(c, lawn, Vertical(lawn.Bounds, Hex(0x6E9A5A), Hex(0x4E8040), Hex(0x3A6A30)));
         }
 
         GardenPath(c, horizon);
         Bushes(c, horizon);
 
-        // Warm light pouring in through the doorway: rays from the low sun plus an overall bloom.
-        var sunAt = new SKPoint(215, horizon - 40);
-        using (var rays = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Screen, Color = Hex(0xFFF0C0, 45), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) })
+        // Moonlight over the garden: everything below the sky takes the night's blue.
+        using (var night = new SKPaint { Color = Hex(0x3A5088), BlendMode = SKBlendMode.Multiply })
         {
-            for (int i = 0; i < 10; i++)
-            {
-                double a = (i * Math.PI / 5) + 0.2;
-                var tip1 = new SKPoint(sunAt.X + (float)(Math.Cos(a - 0.09) * 700), sunAt.Y + (float)(Math.Sin(a - 0.09) * 700));
-                var tip2 = new SKPoint(sunAt.X + (float)(Math.Cos(a + 0.09) * 700), sunAt.Y + (float)(Math.Sin(a + 0.09) * 700));
-                using var ray = Poly(sunAt, tip1, tip2);
-                c.DrawPath(ray, rays);
-            }
+            c.DrawRect(new SKRect(0, horizon - 70, W, H), night);
         }
 
-        using (var light = new SKPaint { BlendMode = SKBlendMode.Screen, Shader = Radial(sunAt, 460, Hex(0xFFF4C8, 200), Hex(0xFFE0A0, 70), Hex(0xFFE0A0, 0)) })
+        // The study's lamp light spills out over the threshold.
+        var sill = new SKPoint(W / 2f, H + 40);
+        using (var spill = new SKPaint { BlendMode = SKBlendMode.Screen, Shader = Radial(sill, 330, Hex(0xFFD890, 120), Hex(0xFFC070, 40), Hex(0xFFC070, 0)) })
         {
-            c.DrawRect(all, light);
+            c.DrawRect(all, spill);
         }
 
         OpenLeaf(c);

@@ -3,16 +3,36 @@ using static ContentGen.Draw;
 
 namespace ContentGen;
 
-/// <summary>Title screen: the study at night, blurred and dimmed, with a soft spotlight for the title.</summary>
+/// <summary>
+/// Title screen: the study at night, blurred and dimmed, with a soft spotlight for the title. One picture per stage
+/// of the game, so the title shows the room about as the player left it.
+/// </summary>
 internal static class TitleArt
 {
-    public static Picture Background()
+    public enum Stage
+    {
+        Untouched,
+        PlateOff,
+        DrawerOpen,
+        DoorOpen,
+    }
+
+    public static Picture Background() => Background(Stage.Untouched);
+
+    public static Picture Background(Stage stage)
     {
         using var room = new Picture(1920, 1080);
         RoomArt.Paint(room.Canvas);
-        Place(room.Canvas, DoorArt.Closed, 620, 10);
-        Place(room.Canvas, DrawerArt.Closed, -350, -170);
-        Place(room.Canvas, DrawerArt.Plate, -350, -170);
+        Place(room.Canvas, stage == Stage.DoorOpen ? DoorArt.Open : DoorArt.Closed, 620, 10);
+        if (stage >= Stage.DrawerOpen)
+        {
+            Place(room.Canvas, DrawerArt.Open, -350, -200);
+        }
+        else
+        {
+            Place(room.Canvas, DrawerArt.Closed, -350, -170);
+            Place(room.Canvas, stage == Stage.Untouched ? DrawerArt.Plate : DrawerArt.SmallLock, -350, -170);
+        }
 
         var pic = new Picture(1920, 1080);
         var c = pic.Canvas;

@@ -199,6 +199,52 @@ internal static class UiArt
         return pic;
     }
 
+    /// <summary>The hint control: a light bulb on the round wooden button, like the back control beside it.</summary>
+    public static Picture Hint()
+    {
+        var pic = new Picture(120, 120);
+        var c = pic.Canvas;
+        WoodButton(c, 120);
+        using var glass = new SKPath();
+        glass.AddCircle(60, 50, 21);
+        using var neck = Poly(new(49, 62), new(71, 62), new(67, 78), new(53, 78));
+        using (var glow = Circle(60, 50, 30))
+        {
+            Blur(c, glow, Hex(0xFFE9A0, 150), 8);
+        }
+
+        Stroke(c, glass, Hex(0x1A0C04), 6);
+        Stroke(c, neck, Hex(0x1A0C04), 6);
+        Fill(c, glass, Hex(0xFFF3C0));
+        Fill(c, neck, Hex(0xFFF3C0));
+        using var cap = RoundRect(Box(60, 84, 20, 11), 3);
+        Shape(c, cap, Hex(0xC8CDD2), Hex(0x1A0C04), 3);
+        using var filament = new SKPath();
+        filament.MoveTo(53, 60);
+        filament.LineTo(57, 48);
+        filament.LineTo(60, 56);
+        filament.LineTo(63, 48);
+        filament.LineTo(67, 60);
+        Stroke(c, filament, Hex(0xE08A10), 3);
+        return pic;
+    }
+
+    /// <summary>The glow a lock's dials take when the right combination is set.</summary>
+    public static Picture SolvedGlow()
+    {
+        var pic = new Picture(1040, 260);
+        var c = pic.Canvas;
+        using var band = RoundRect(Box(520, 130, 980, 200), 40);
+        using (var glow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 22, Color = Hex(0x9CFF7A, 200), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 12) })
+        {
+            c.DrawPath(band, glow);
+        }
+
+        Fill(c, band, Hex(0x9CFF7A, 40));
+        Stroke(c, band, Hex(0xE8FFD8, 230), 5);
+        return pic;
+    }
+
     public static Picture Sound(bool on)
     {
         var pic = new Picture(100, 100);

@@ -6,7 +6,7 @@ namespace EscapeRoom.Solver;
 /// <summary>
 /// The moves a player has in a live room: a tap on any shown, enabled button, except the controls that only make
 /// sense as part of a bigger move (an item's icon and its use targets, the selection frame, a lock's input
-/// controls) and the new-game reset; plus, for every item in the bar, selecting it, using it on each target and
+/// controls), the new-game reset and the controls that only answer (a line, a rattle, a hint); plus, for every item in the bar, selecting it, using it on each target and
 /// looking at it, and, for every lock that can open now, entering its answer.
 /// </summary>
 public static class MoveFinder
@@ -45,9 +45,19 @@ public static class MoveFinder
         }
         foreach (var o in all)
         {
-            if (o.Button is not { } button || parts.Contains(o) || Playthrough.IsNewGame(button)) continue;
+            if (o.Button is not { } button || parts.Contains(o) || Playthrough.IsNewGame(button) || OnlyAnswers(o, button)) continue;
             if (play.Host.WhyNotTappable(o, out _) is null) moves.Add(new Move(MoveKind.Tap, ObjectAddress.Of(o)));
         }
         return (moves, warnings);
+    }
+
+    /// <summary>
+    /// A control whose tap only answers: it says a line, rattles, or shows a hint, and at most puts down the item in
+    /// hand, which no way out needs.
+    /// </summary>
+    private static bool OnlyAnswers(SceneObject o, Button button)
+    {
+        var answers = o.Components.Any(c => c is TapAnswer) || button.BoundHandlers.Any(h => h.Target is HintPanel);
+        return answers && button.BoundHandlers.All(h => h.Target is HintPanel or Volume);
     }
 }

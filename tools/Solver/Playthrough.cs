@@ -139,7 +139,8 @@ public sealed class Playthrough : IDisposable
         foreach (var o in Walk())
         {
             if (o.Button is not { } b) continue;
-            var enters = b.BoundHandlers.Any(h => h.Target is Scense && h.Method.Name == nameof(Scense.OnPlay));
+            var enters = b.BoundHandlers.Any(h => h.Target is Scense && h.Method.Name == nameof(Scense.OnPlay)
+                || h.Target is TitleMenu && h.Method.Name is nameof(TitleMenu.OnNewGame) or nameof(TitleMenu.OnContinue));
             var resets = IsNewGame(b);
             if (enters && resets == newGame) return o;
         }
@@ -147,7 +148,8 @@ public sealed class Playthrough : IDisposable
     }
 
     /// <summary>A control that starts over: never a way out of a dead end.</summary>
-    public static bool IsNewGame(Button b) => b.BoundHandlers.Any(h => h.Target is start && h.Method.Name == nameof(start.OnLevel_0));
+    public static bool IsNewGame(Button b) => b.BoundHandlers.Any(h => h.Target is start && h.Method.Name == nameof(start.OnLevel_0)
+        || h.Target is TitleMenu && h.Method.Name is nameof(TitleMenu.OnNewGame) or nameof(TitleMenu.OnConfirm));
 
     public IEnumerable<SceneObject> Walk()
     {

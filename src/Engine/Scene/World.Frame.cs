@@ -283,6 +283,10 @@ public sealed partial class World
         foreach (var o in pendingRemoval) Detach(o);
         pendingRemoval.Clear();
         ActiveScene = new Scene(source.Name, Scenes.IndexOf(source.Name));
+        if (scene is PreparedSceneFile { Warnings: { Count: > 0 } warnings })
+        {
+            foreach (var w in warnings) Log.Info("scene check: " + w);
+        }
         Build(() => scene.Build(this));
         SceneLoaded?.Invoke(ActiveScene);
     }

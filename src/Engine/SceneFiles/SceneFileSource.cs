@@ -32,8 +32,9 @@ public sealed class SceneFileSource : ISceneSource
 
     public IPreparedScene Prepare()
     {
+        Warnings = Array.Empty<string>();
         var plan = ResourceStore.CollectingTextures(Check, out var pictures);
-        return new PreparedSceneFile(plan, pictures);
+        return new PreparedSceneFile(plan, pictures, Warnings);
     }
 
     private ScenePlan Check()

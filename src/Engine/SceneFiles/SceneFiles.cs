@@ -41,6 +41,14 @@ public static class SceneFiles
         return all;
     }
 
+    /// <summary>Every warning of every listed scene whose file reads well enough to be checked; empty when nothing looks amiss.</summary>
+    public static IReadOnlyList<string> WarningsAll(ResourceStore resources, ComponentRegistry registry)
+    {
+        var warnings = new List<string>();
+        ValidateAll(resources, registry, warnings);
+        return warnings;
+    }
+
     /// <summary>The sources of the listed scenes that have a file, and the list's own errors.</summary>
     private static (List<SceneFileSource> sources, SceneErrors errors) ReadList(ResourceStore resources, ComponentRegistry registry)
     {

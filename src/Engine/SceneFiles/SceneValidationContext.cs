@@ -55,4 +55,5 @@ public sealed class SceneValidationContext
         if (errors.Places is { } places && writtenAt.TryGetValue(where, out var at)) place += $" ({places.Translate(at)})";
         return place;
     }
+
 }

@@ -35,6 +35,7 @@ internal static class ScratchValidation
                 context.Error(component, $"validation threw {e.GetType().Name}: {e.Message}");
             }
         }
+        DeadSpots.Report(map.Objects, errors);
     }
 
     /// <summary>Each binding to an <see cref="IClickValidation"/> component, reported where the file wrote it.</summary>

@@ -179,7 +179,6 @@ public sealed partial class admobdemo : Component
     private void HandleInterstitialOpening()
     {
         SetTimeScale(1);
-        interstitial_0 = true;
         Videohint = 3;
         if (Video_m)
         {
@@ -189,6 +188,8 @@ public sealed partial class admobdemo : Component
         if (Volume.volume is { } v) v.ResetFocusStatus();
         DisplayInterstitial = true;
         interstitialRetry.Succeeded();
+        // Raised last: the main thread takes the cover down on it and lowers the flags above, which must not come back up after.
+        interstitial_0 = true;
     }
 
     private void HandleRewardBasedVideoLoaded()

@@ -8,7 +8,7 @@ namespace EscapeRoom.Game;
 /// view, stepped through its pictures and used on its targets. A button holds each of the item's handlers at most
 /// once, so a restore and a pickup in the same start never make one tap run a handler twice.
 /// </summary>
-public sealed partial class Props_button : Component, ISceneValidation
+public sealed partial class Props_button : Component, ISceneValidation, IAnswersTaps
 {
     public Texture?[] rep = Array.Empty<Texture?>();
     public Image? PropsXX;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text;
 using EscapeRoom.Engine;
 
@@ -15,6 +16,9 @@ public sealed class Arrow_password : LockPanel, ISceneValidation
     public SceneObject? Open;
     public string num = "";
 
+    /// <summary>The lock's own moment of success, shown from the frame after the solving tap until the panel goes.</summary>
+    public SceneObject? solved;
+
     public void On_Num(int A)
     {
         var entry = new StringBuilder(Direction.Length);
@@ -27,7 +31,10 @@ public sealed class Arrow_password : LockPanel, ISceneValidation
             }
             entry.Append(number[i]);
         }
-        AfterInput(num == entry.ToString(), Shown(Prompt_information));
+        var matches = num == entry.ToString();
+        var gateShown = Shown(Prompt_information);
+        AfterInput(matches, gateShown);
+        if (matches && gateShown && solved is not null) StartRoutine(ShowSolved(solved));
     }
 
     /// <summary>Resets every arrow upright and every value to 0; hiding the panel is the back control's business.</summary>
@@ -38,9 +45,17 @@ public sealed class Arrow_password : LockPanel, ISceneValidation
             if (Direction[i] is { } arrow) arrow.SceneObject.Rect.RotationZ = 0;
             number[i] = 0;
         }
+        solved?.SetActive(false);
     }
 
     protected override void SetOpened() => ShowOpened(Open, Disappear);
+
+    // Not in the solving tap itself: that tap's capture must still hold the lock as it was.
+    private static IEnumerator ShowSolved(SceneObject cue)
+    {
+        yield return Wait.NextFrame;
+        cue.SetActive(true);
+    }
 
     // A quarter turn clockwise, kept in [0, 360) so four turns land exactly where they started.
     private static float Turn(float degrees)

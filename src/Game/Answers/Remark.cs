@@ -1,0 +1,23 @@
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>Scenery that can be looked at: a tap shows its line in the caption, with a sound if the data gives one.</summary>
+public sealed class Remark : TapAnswer, ISceneValidation
+{
+    public string line = "";
+    public int sound = -1;
+
+    protected override void Answer(Caption? caption)
+    {
+        if (sound >= 0) Volume.volume?.OnSound(sound);
+        caption?.Say(line);
+    }
+
+    public void Validate(SceneValidationContext context)
+    {
+        TapAnswer.ValidateSound(this, sound, context);
+        ValidateButton(context);
+        if (string.IsNullOrWhiteSpace(line)) context.Error(this, "line (what the caption says) is empty");
+    }
+}

@@ -1,0 +1,42 @@
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>The close-up's label: the name of the item shown enlarged, and what a tap on it would do.</summary>
+public sealed class ZoomCaption : Component, ISceneValidation
+{
+    public Image? zoom;
+    public Text? label;
+    public Text? note;
+    public ItemName?[] items = Array.Empty<ItemName?>();
+
+    protected override void OnFrame()
+    {
+        if (zoom is null || label is null) return;
+        // The close-up names its item; a line said before it opened would only sit on top of it.
+        if (zoom.SceneObject.ActiveSelf && Caption.In(World) is { Line.Length: > 0 } caption) caption.Clear();
+        var shown = Shown();
+        label.Value = shown?.Label(Caption.In(World)?.usedUp ?? "") ?? "";
+        if (note is not null) note.Value = shown is { HasStepsLeft: true } ? shown.stepNote : "";
+    }
+
+    private ItemName? Shown()
+    {
+        if (zoom?.Texture is not { } picture) return null;
+        foreach (var item in items)
+        {
+            if (item?.Item is { } pb && pb.pe.Length > 0 && pb.pe[0] == picture) return item;
+        }
+        return null;
+    }
+
+    public void Validate(SceneValidationContext context)
+    {
+        if (zoom is null) context.Error(this, "zoom (the close-up picture) is not set");
+        if (label is null) context.Error(this, "label is not set");
+        for (var k = 0; k < items.Length; k++)
+        {
+            if (items[k] is null) context.Error(this, $"items[{k}] is not set");
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using EscapeRoom.Engine;
+using EscapeRoom.Game;
+
+namespace EscapeRoom.Content.Tests;
+
+/// <summary>The title asks before New game wipes a game in progress, and Continue only explains itself when there is nothing to continue.</summary>
+public sealed class TitleTests : IDisposable
+{
+    private readonly ShippedGame game = new();
+
+    private HeadlessHost Host => game.Host;
+
+    private bool ConfirmShown => game.At("/Canvas/Confirm").ActiveSelf;
+
+    /// <summary>Plays a little (the note picked up), then goes back to the title.</summary>
+    private void LeaveAGameInProgress()
+    {
+        game.Enter("/Canvas/NewGame");
+        game.PickUp("/Canvas/Room/Note");
+        game.Restart();
+    }
+
+    [Fact]
+    public void With_nothing_saved_New_game_goes_straight_in_and_Continue_is_dimmed_and_only_explains()
+    {
+        var continueButton = game.At("/Canvas/Continue");
+        Assert.True(continueButton.Image!.Color.A < 1, "Continue is not dimmed");
+        Assert.True(continueButton.Children[0].Text!.Color.A < 1, "Continue's label is not dimmed");
+
+        Host.Tap("/Canvas/Continue");
+        Host.RunSeconds(2);
+        Assert.Equal("start", Host.World.ActiveScene.Name);
+        Assert.True(game.At("/Canvas/Notice").ActiveSelf);
+        Assert.Equal(game.At("/Canvas/Flow").GetComponent<TitleMenu>()!.nothingToContinue, game.At("/Canvas/Notice").Text!.Value);
+        Assert.False(File.Exists(game.ArchivePath));
+
+        Host.Tap("/Canvas/NewGame");
+        Assert.False(ConfirmShown);
+        Host.RunUntil(() => Host.World.ActiveScene.Name == "level1", 3, "the level to open");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_a_game_in_progress_New_game_asks_first(bool startAgain)
+    {
+        LeaveAGameInProgress();
+        Assert.Equal(1f, game.At("/Canvas/Continue").Image!.Color.A);
+        var before = game.Saved();
+
+        Host.Tap("/Canvas/NewGame");
+        Host.RunSeconds(2);
+        Assert.True(ConfirmShown);
+        Assert.Equal("start", Host.World.ActiveScene.Name);
+        Assert.Equal(before, game.Saved());
+
+        Host.Tap(startAgain ? "/Canvas/Confirm/Box/Yes" : "/Canvas/Confirm/Box/No");
+        Assert.False(ConfirmShown);
+        if (startAgain)
+        {
+            Assert.False(File.Exists(game.ArchivePath));
+            Assert.Equal(0, Host.Preferences.GetInt(PrefKeys.Save(0)));
+            Host.RunUntil(() => Host.World.ActiveScene.Name == "level1", 3, "the level to open");
+            Host.RunSeconds(1);
+            Assert.Equal("Room", game.At("/Canvas/Room/Note").Parent!.Name);
+        }
+        else
+        {
+            Host.RunSeconds(2);
+            Assert.Equal("start", Host.World.ActiveScene.Name);
+            Assert.Equal(before, game.Saved());
+            game.Enter("/Canvas/Continue");
+            Assert.Equal("Bar", game.At("/Canvas/Hud/Bar/Note").Parent!.Name);
+        }
+    }
+
+    [Fact]
+    public void A_tap_beside_the_question_or_the_back_key_keeps_the_game()
+    {
+        LeaveAGameInProgress();
+        Host.Tap("/Canvas/NewGame");
+        Assert.Equal("/Canvas/Confirm/Box/No", Host.World.TopmostCancelButton()?.SceneObject.Path);
+        Host.PressAt(new System.Numerics.Vector2(40, 40));
+        Assert.False(ConfirmShown);
+        Assert.True(File.Exists(game.ArchivePath));
+    }
+
+    [Theory]
+    [InlineData("", "title_bg")]
+    [InlineData("save0 save1", "title_bg")]
+    [InlineData("save0 save1 itm_colol1", "title_bg_plate_off")]
+    [InlineData("save0 save1 itm_colol1 save2", "title_bg_drawer_open")]
+    [InlineData("save0 save1 itm_colol1 save2 itm_colol2", "title_bg_door_open")]
+    public void The_title_shows_the_room_about_as_the_player_left_it(string keysSet, string picture)
+    {
+        foreach (var key in keysSet.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Host.Preferences.SetInt(key, 1);
+        game.Restart();
+        Assert.Equal(picture, game.At("/Canvas/Background").Image!.Texture!.Name);
+    }
+
+    public void Dispose() => game.Dispose();
+}
