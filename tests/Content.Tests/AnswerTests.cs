@@ -81,7 +81,9 @@ public sealed class AnswerTests : IDisposable
         Assert.Contains(Host.Audio.HeardOneShots, e => e.Clip == Volume.volume!.oun[slot]!.Name);
     }
 
-    private string Shown() => string.Join(",", Host.World.Roots.SelectMany(Descendants).Where(o => o.ActiveInHierarchy).Select(o => o.Path));
+    // What is shown and with which picture: a switch answers by its picture alone.
+    private string Shown() => string.Join(",", Host.World.Roots.SelectMany(Descendants).Where(o => o.ActiveInHierarchy)
+        .Select(o => o.Path + ":" + o.GetComponent<Image>()?.Texture?.Name));
 
     [Fact]
     public void A_locked_thing_rattles_with_its_sound_lands_back_in_place_and_saves_nothing()

@@ -164,7 +164,7 @@ internal static class UiArt
     }
 
     /// <summary>Brass-rimmed dark wood disc used behind the white icons.</summary>
-    private static void WoodButton(SKCanvas c, float size)
+    internal static void WoodButton(SKCanvas c, float size)
     {
         float m = size / 2;
         float r = m - 5;

@@ -6,8 +6,10 @@ namespace EscapeRoom.Solver;
 /// <summary>
 /// The moves a player has in a live room: a tap on any shown, enabled button, except the controls that only make
 /// sense as part of a bigger move (an item's icon and its use targets, the selection frame, a lock's input
-/// controls), the new-game reset and the controls that only answer (a line, a rattle, a hint); plus, for every item in the bar, selecting it, using it on each target and
-/// looking at it, and, for every lock that can open now, entering its answer.
+/// controls), the new-game reset and the controls that only answer (a line, a rattle, a hint); plus, for every item
+/// in the bar, selecting it, using it on each target and looking at it, and, for every lock that can open now,
+/// entering its answer. The sound switch and the settings button are the player's preferences, not moves in the
+/// room, so they (and the panel behind the button) are left out.
 /// </summary>
 public static class MoveFinder
 {
@@ -45,7 +47,7 @@ public static class MoveFinder
         }
         foreach (var o in all)
         {
-            if (o.Button is not { } button || parts.Contains(o) || Playthrough.IsNewGame(button) || OnlyAnswers(o, button)) continue;
+            if (o.Button is not { } button || parts.Contains(o) || Playthrough.IsNewGame(button) || OnlyAnswers(o, button) || IsPreference(o)) continue;
             if (play.Host.WhyNotTappable(o, out _) is null) moves.Add(new Move(MoveKind.Tap, ObjectAddress.Of(o)));
         }
         return (moves, warnings);
@@ -60,4 +62,6 @@ public static class MoveFinder
         var answers = o.Components.Any(c => c is TapAnswer) || button.BoundHandlers.Any(h => h.Target is HintPanel);
         return answers && button.BoundHandlers.All(h => h.Target is HintPanel or Volume);
     }
+
+    private static bool IsPreference(SceneObject o) => o.GetComponent<Mute>() is not null || o.GetComponent<PlayTOPMusic>() is not null;
 }

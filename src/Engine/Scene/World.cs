@@ -96,6 +96,8 @@ public sealed partial class World : IDisposable
             case Button button: o.Button ??= button; break;
             case Text text: o.Text ??= text; break;
         }
+        // A geometry effect added to a laid-out label applies from its next draw.
+        if (c is ITextMeshModifier) o.Text?.SetDirty();
         structureVersion++;
         // Objects of a build are not active yet; a part added to a live object waits for the build's end too.
         if (o.activeInHierarchy)

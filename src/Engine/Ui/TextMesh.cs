@@ -16,7 +16,28 @@ public sealed class TextMesh
     public int VertexCount => vertices.Count;
 
     public TextVertex GetVertex(int index) => vertices[index];
+
+    /// <summary>Replaces quad vertex <paramref name="index"/> (four a character).</summary>
     public void SetVertex(int index, TextVertex vertex) => vertices[index] = vertex;
+
+    /// <summary>
+    /// The geometry as a triangle list, six vertices a character: quad vertices 0, 1, 2, 2, 3, 0 of character q at
+    /// positions 6q to 6q + 5. Fills <paramref name="into"/> afresh; it is a copy, so changes go back through SetVertex.
+    /// </summary>
+    public void CopyTriangleList(List<TextVertex> into)
+    {
+        into.Clear();
+        for (var q = 0; q < characters.Count; q++)
+        {
+            var b = 4 * q;
+            into.Add(vertices[b]);
+            into.Add(vertices[b + 1]);
+            into.Add(vertices[b + 2]);
+            into.Add(vertices[b + 2]);
+            into.Add(vertices[b + 3]);
+            into.Add(vertices[b]);
+        }
+    }
 
     public void Clear()
     {

@@ -141,6 +141,34 @@ public sealed class TextMeshTests : IDisposable
         Assert.Equal(2, lift.Runs);
     }
 
+    [Fact]
+    public void A_modifier_added_to_a_laid_out_label_runs_on_the_next_read()
+    {
+        var text = Label("ab", new Vector2(100, 50));
+        var before = text.Mesh.GetVertex(0).Position;
+
+        var lift = text.SceneObject.AddComponent<Lift>();
+
+        Assert.Equal(before + new Vector2(0, 5), text.Mesh.GetVertex(0).Position);
+        Assert.Equal(1, lift.Runs);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("a")]
+    [InlineData("ab\nc")]
+    public void The_triangle_list_holds_each_quad_as_vertices_0_1_2_2_3_0(string value)
+    {
+        var mesh = Label(value, new Vector2(100, 50)).Mesh;
+        var triangles = new List<TextVertex> { default };
+
+        mesh.CopyTriangleList(triangles);
+
+        Assert.Equal(6 * value.Length, triangles.Count);
+        int[] corner = [0, 1, 2, 2, 3, 0];
+        for (var j = 0; j < triangles.Count; j++) Assert.Equal(mesh.GetVertex(4 * (j / 6) + corner[j % 6]), triangles[j]);
+    }
+
     private static (Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl) Quad(TextMesh mesh, int character) =>
         (mesh.GetVertex(4 * character).Position, mesh.GetVertex(4 * character + 1).Position,
          mesh.GetVertex(4 * character + 2).Position, mesh.GetVertex(4 * character + 3).Position);
