@@ -40,14 +40,15 @@ public sealed class RoomSolver
     public SolveReport Solve()
     {
         var clock = Stopwatch.StartNew();
-        nodes.Add(new Node("goal", null) { IsGoal = true });
-        nodes.Add(new Node("outside", null) { Outside = true });
+        nodes.Add(new Node("goal", "", null) { IsGoal = true });
+        nodes.Add(new Node("outside", "", null) { Outside = true });
         var first = NewGame();
-        var key = StateKey.Of(first, fold: true);
-        nodes.Add(new Node(key, null) { Digest = first.Digest() });
+        var rest = StateKey.Of(first, fold: true);
+        var knows = setup.Clues.Known(first.World, "");
+        nodes.Add(new Node(rest, knows, null) { Digest = first.Digest() });
         nodes[First].Seen.Add(StateKey.Of(first));
         first.Dispose();
-        byKey[key] = First;
+        byKey[nodes[First].Key] = First;
         work.Enqueue(new View(First, null, [], 0));
         var bounded = false;
         // A moment a move arrived at but a restart does not bring back waits until the state's own moments are played:
@@ -109,7 +110,8 @@ public sealed class RoomSolver
         // The game keeps its services in statics, so only one run may be alive at a time.
         var play = Run(view.Anchor, view.Path);
         var here = StateKey.Of(play);
-        var (moves, found) = MoveFinder.Find(play);
+        var (moves, found) = Moves(play, node.Known);
+        var (holding, lockView) = (MoveFinder.Holding(play), MoveFinder.LockViewOpen(play));
         var offered = moves.Select(m => m.ToString()).ToList();
         if (view.Arrival && offered.All(node.Offered.Contains))
         {
@@ -119,36 +121,74 @@ public sealed class RoomSolver
         node.Offered.UnionWith(offered);
         node.Seen.Add(here);
         views++;
+        if (Environment.GetEnvironmentVariable("SOLVER_VIEWS") is { } dumpViews && view.Node == First + int.Parse(Environment.GetEnvironmentVariable("SOLVER_VIEWNODE") ?? "1")) File.AppendAllText(dumpViews, "=====" + string.Join(", ", view.Path) + "\nscene x\n" + StateKey.Describe(play, fold: true, foldLocks: false));
         foreach (var w in found) warnings.Add(w);
+        // A move away from the walls (the bar, the close view, a lock's view) does the same whichever wall is faced:
+        // it is played from the first wall this moment is seen on.
+        var played = node.PlayedOffWalls.TryGetValue(StateKey.OnAnyWall(play), out var before) ? before : node.PlayedOffWalls[StateKey.OnAnyWall(play)] = new(StringComparer.Ordinal);
+        var pages = play.Walk().Select(o => o.GetComponent<LR_Button>()).OfType<LR_Button>().SelectMany(l => l.mets.OfType<SceneObject>()).ToHashSet();
+        if (pages.Count > 0) moves.RemoveAll(m => OffWalls(m, play, pages) && !played.Add(m.ToString()));
         Playthrough? run = play;
         foreach (var move in moves)
         {
             // A move that changed nothing leaves the run where the next move starts; any other needs a fresh one.
             run ??= Run(view.Anchor, view.Path);
             plays++;
-            var played = run.Play(move);
+            var done = run.Play(move);
             var key = StateKey.Of(run);
             if (key == here) continue;
             var after = run;
             run = null;
             List<Move> path = [.. view.Path, move];
+            // Opening a lock's view with an item in hand is played the other way round: the view first, then the item.
+            var inTurn = !(holding && !lockView && done && MoveFinder.LockViewOpen(after));
             int target;
-            if (!played) target = -1;
+            if (!done) target = -1;
             else if (after.InRoom && setup.Goal.ReachedIn(after.World)) target = Goal;
             else if (!after.InRoom) target = Outside;
             else
             {
-                target = StateOf(after, node);
+                target = StateOf(after, node, setup.Clues.Known(after.World, node.Known));
                 after = null;
             }
             after?.Dispose();
             if (target < 0) continue;
             if (target != view.Node) Edge(node, target, view.Depth + 1);
-            if (target == view.Node && nodes[target].Seen.Add(key)) work.Enqueue(view with { Path = path, Depth = view.Depth + 1 });
+            if (target == view.Node && inTurn && nodes[target].Seen.Add(key)) work.Enqueue(view with { Path = path, Depth = view.Depth + 1 });
             else if (target >= First && !nodes[target].IsGoal && nodes[target].Arrived.Add(key)) arrivals.Enqueue(new View(target, view.Anchor, path, 0) { Arrival = true, Key = key });
         }
         run?.Dispose();
         node.Expanded = true;
+    }
+
+    /// <summary>The moves of the run, but no answer entered before the player has seen its clue.</summary>
+    private (List<Move> Moves, List<string> Warnings) Moves(Playthrough play, string knows)
+    {
+        var (moves, found) = MoveFinder.Find(play);
+        // Turning with an item in hand or a lock's view open goes where turning first and then taking up the item or
+        // opening the view goes: the wall is turned to from empty hands and the room itself only.
+        var lockView = MoveFinder.LockViewOpen(play);
+        if (MoveFinder.Holding(play) || lockView) moves.RemoveAll(m => m.Kind == MoveKind.Tap && m.Subject.Find(play.World) is { } o && MoveFinder.Turns(o));
+        // A lock's view covers the room: an item is taken up before the view is opened or after it is closed.
+        if (lockView) moves.RemoveAll(m => m.Kind is MoveKind.Select or MoveKind.Look or MoveKind.Use);
+        if (setup.Clues.IsEmpty) return (moves, found);
+        moves.RemoveAll(m => m.Kind == MoveKind.Answer && setup.Clues.Guards(m.Subject.Path) && !Clues.Knows(knows, m.Subject.Path));
+        return (moves, found);
+    }
+
+    private static bool OffWalls(Move m, Playthrough play, HashSet<SceneObject> pages)
+    {
+        bool OnAWall(ObjectAddress? a)
+        {
+            if (a?.Find(play.World) is not { } o) return false;
+            if (MoveFinder.Turns(o)) return true;
+            for (var p = o; p is not null; p = p.Parent)
+            {
+                if (pages.Contains(p)) return true;
+            }
+            return false;
+        }
+        return !OnAWall(m.Subject) && !OnAWall(m.Other);
     }
 
     private static void Edge(Node from, int to, int moves)
@@ -157,34 +197,32 @@ public sealed class RoomSolver
     }
 
     /// <summary>The state a run's save stands for: what a restart from it brings back, added when new. Ends the run.</summary>
-    private int StateOf(Playthrough play, Node from, bool add = true)
+    private int StateOf(Playthrough play, Node from, string knows, bool add = true)
     {
         var digest = play.Digest();
-        var known = digest == from.Digest ? from.Key : keyOfSave.GetValueOrDefault(digest);
-        if (known is not null)
+        var rest = digest == from.Digest ? from.RestKey : keyOfSave.GetValueOrDefault(digest);
+        if (rest is not null && byKey.TryGetValue(Node.KeyOf(rest, knows), out var found))
         {
             play.Dispose();
-            return byKey[known];
+            return found;
         }
         var saved = play.Save();
         var live = StateKey.Describe(play);
         play.Dispose();
         restores++;
         using var restored = new Playthrough(setup, scenes, resources, saved);
-        var key = StateKey.Of(restored, fold: true);
-        if (byKey.TryGetValue(key, out var index))
-        {
-            keyOfSave[digest] = key;
-            return index;
-        }
+        rest = StateKey.Of(restored, fold: true);
+        keyOfSave[digest] = rest;
+        knows = setup.Clues.Known(restored.World, knows);
+        if (byKey.TryGetValue(Node.KeyOf(rest, knows), out var index)) return index;
         if (!add) return -1;
-        keyOfSave[digest] = key;
         var back = StateKey.Describe(restored);
         NoteDifferences(live, back);
-        var node = new Node(key, saved) { Digest = digest };
+        if (Environment.GetEnvironmentVariable("SOLVER_DUMP") is { } dump) File.AppendAllText(dump, "=====" + knows + "\n" + StateKey.Describe(restored, fold: true));
+        var node = new Node(rest, knows, saved) { Digest = digest };
         if (restored.InRoom && setup.Goal.ReachedIn(restored.World)) node.IsGoal = true;
         nodes.Add(node);
-        byKey[key] = nodes.Count - 1;
+        byKey[node.Key] = nodes.Count - 1;
         // The state as a restart brings it back is a moment of it to play from, whatever the way in showed.
         node.Seen.Add(StateKey.Hash(back));
         if (!node.IsGoal) work.Enqueue(new View(nodes.Count - 1, saved, [], 0));
@@ -331,7 +369,7 @@ public sealed class RoomSolver
             var look = Run(anchor, [.. since, .. ways[v]]);
             var here = StateKey.Of(look);
             if (v == 0) seen.Add(here);
-            var (moves, _) = MoveFinder.Find(look);
+            var (moves, _) = Moves(look, nodes[from].Known);
             look.Dispose();
             foreach (var move in moves)
             {
@@ -347,7 +385,7 @@ public sealed class RoomSolver
                 var goal = play.InRoom && setup.Goal.ReachedIn(play.World);
                 var outside = !play.InRoom;
                 if (goal || outside) play.Dispose();
-                var reached = goal ? Goal : outside ? Outside : StateOf(play, nodes[from], add: false);
+                var reached = goal ? Goal : outside ? Outside : StateOf(play, nodes[from], setup.Clues.Known(play.World, nodes[from].Known), add: false);
                 if (reached == to) return way;
                 if (reached == from) ways.Add(way);
             }
@@ -355,9 +393,17 @@ public sealed class RoomSolver
         return null;
     }
 
-    private sealed class Node(string key, MemoryPreferenceStore? saved)
+    private sealed class Node(string restKey, string knows, MemoryPreferenceStore? saved)
     {
-        public string Key { get; } = key;
+        /// <summary>What a restart brings back, folded.</summary>
+        public string RestKey { get; } = restKey;
+
+        /// <summary>The locks whose clue the player has seen (a restart does not make them forget).</summary>
+        public string Known { get; } = knows;
+
+        public string Key => KeyOf(RestKey, Known);
+
+        public static string KeyOf(string restKey, string knows) => restKey + " " + knows;
 
         /// <summary>The save a restart continues from; null for a new game.</summary>
         public MemoryPreferenceStore? Saved { get; set; } = saved;
@@ -369,6 +415,9 @@ public sealed class RoomSolver
 
         /// <summary>The states a move leads to, with the fewest moves there since the way entered this one.</summary>
         public Dictionary<int, int> Edges { get; } = new();
+
+        /// <summary>The moves away from the walls already played, by the moment's key with the wall folded.</summary>
+        public Dictionary<string, HashSet<string>> PlayedOffWalls { get; } = new(StringComparer.Ordinal);
 
         /// <summary>Every move some played moment of this state offered.</summary>
         public HashSet<string> Offered { get; } = new(StringComparer.Ordinal);

@@ -19,10 +19,13 @@ public static class StateKey
 {
     public static string Of(Playthrough play, bool fold = false) => Hash(Describe(play, fold));
 
+    /// <summary>The key with only the wall faced folded: what a move away from the walls finds the same on every wall.</summary>
+    public static string OnAnyWall(Playthrough play) => Hash(Describe(play, fold: true, foldLocks: false));
+
     public static string Hash(string description) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(description)));
 
     /// <summary>The text the key is made from, to show what differs between two moments.</summary>
-    public static string Describe(Playthrough play, bool fold = false)
+    public static string Describe(Playthrough play, bool fold = false, bool foldLocks = true)
     {
         var world = play.World;
         var sb = new StringBuilder();
@@ -42,7 +45,7 @@ public static class StateKey
             // Selecting moves the frame under the item: what the room offers may follow which item is selected.
             sb.Append("selected ").Append(frame.ActiveSelf && frame.Parent is { } on ? on.Path : "-").Append('\n');
         }
-        if (fold)
+        if (fold && foldLocks)
         {
             // A lock's close view is a way of looking at the room, like the wall faced: what it opens shows in the room.
             foreach (var o in play.Walk().Where(o => o.Children.Count > 0 && o.Components.Any(LockEntries.IsLockPanel))) skip.Add(o);
@@ -78,10 +81,13 @@ public static class StateKey
         if (skip.Contains(o)) return;
         sb.Append(' ', depth).Append(o.Name).Append(pages.Contains(o) ? " page" : o.ActiveSelf ? " +" : " -");
         // The game's components keep run-time flags (an item's pending use, a composite's stage) that the
-        // preference keys only catch at the next capture; they count as well.
-        foreach (var c in o.Components)
+        // preference keys only catch at the next capture; they count as well, while the object is shown: what a
+        // hidden object holds does not tell two moments apart.
+        var shown = Shown(o, pages);
+        foreach (var c in shown ? o.Components : [])
         {
-            if (c.GetType().Assembly != typeof(Props_button).Assembly || c is Volume || (pages.Count > 0 && c is LR_Button)) continue;
+            // The archive's record in memory only repeats what the objects and keys say (and which wall was faced).
+            if (c.GetType().Assembly != typeof(Props_button).Assembly || c is Volume or JsonArchiveControl || (pages.Count > 0 && c is LR_Button)) continue;
             // A lock the solver cannot enter in one move is tapped control by control, so its entry counts too.
             var flags = BindingFlags.Instance | BindingFlags.Public;
             if (LockEntries.IsLockPanel(c) && !LockEntries.Known.Any(e => e.Handles(c))) flags |= BindingFlags.NonPublic;
@@ -91,7 +97,7 @@ public static class StateKey
                 if (Plain(f.GetValue(c)) is { } v && !v.StartsWith(dataFolder, StringComparison.Ordinal)) sb.Append(' ').Append(f.Name).Append('=').Append(v);
             }
         }
-        if (Shown(o, pages))
+        if (shown)
         {
             if (o.Image is { } image) sb.Append(" img=").Append(image.Texture?.Name ?? "-").Append(' ').Append(image.Color.ToString());
             if (o.Text is { } text) sb.Append(" txt=").Append(text.Value);
