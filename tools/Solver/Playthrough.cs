@@ -42,7 +42,6 @@ public sealed class Playthrough : IDisposable
             var enter = TitleControl(newGame: saved is null);
             if (enter is null || !Tap(enter)) throw new InvalidOperationException($"the title {title} has no {(saved is null ? "new-game" : "continue")} control to tap");
             Settle(busy, scene);
-            if (Environment.GetEnvironmentVariable("SOLVER_DEBUG2") is not null) Console.Error.WriteLine($"entered by {enter.Path}; roots {string.Join(",", World.Roots.Select(r => r.Name))}; scene {World.ActiveScene.Name}");
         }
         else
         {

@@ -121,7 +121,6 @@ public sealed class RoomSolver
         node.Offered.UnionWith(offered);
         node.Seen.Add(here);
         views++;
-        if (Environment.GetEnvironmentVariable("SOLVER_VIEWS") is { } dumpViews && view.Node == First + int.Parse(Environment.GetEnvironmentVariable("SOLVER_VIEWNODE") ?? "1")) File.AppendAllText(dumpViews, "=====" + string.Join(", ", view.Path) + "\nscene x\n" + StateKey.Describe(play, fold: true, foldLocks: false));
         foreach (var w in found) warnings.Add(w);
         // A move away from the walls (the bar, the close view, a lock's view) does the same whichever wall is faced:
         // it is played from the first wall this moment is seen on.
@@ -134,7 +133,12 @@ public sealed class RoomSolver
             // A move that changed nothing leaves the run where the next move starts; any other needs a fresh one.
             run ??= Run(view.Anchor, view.Path);
             plays++;
+            var errorsBefore = run.Host.Log.Errors.Count();
             var done = run.Play(move);
+            foreach (var error in run.Host.Log.Errors.Skip(errorsBefore))
+            {
+                if (!gameErrors.ContainsKey(error)) gameErrors[error] = $"{error} (continuing {(view.Anchor is null ? "a new game" : "a saved game")}, then: {string.Join(", ", [.. view.Path, move])})";
+            }
             var key = StateKey.Of(run);
             if (key == here) continue;
             var after = run;
@@ -167,6 +171,11 @@ public sealed class RoomSolver
         var (moves, found) = MoveFinder.Find(play);
         // Turning with an item in hand or a lock's view open goes where turning first and then taking up the item or
         // opening the view goes: the wall is turned to from empty hands and the room itself only.
+        // Back to the title and on again is a restart, and a restart brings back the moment every state is played from.
+        if (setup.Title is not null) moves.RemoveAll(m => m.Kind == MoveKind.Tap && m.Subject.Find(play.World)?.Button is { } b
+            && b.BoundHandlers.Any(h => h.Target is Scense && h.Method.Name == nameof(Scense.Onback)));
+        // A use target appears with the selection, but only where its place is on screen.
+        moves.RemoveAll(m => m.Kind == MoveKind.Use && m.Other?.Find(play.World)?.Parent is { ActiveInHierarchy: false });
         var lockView = MoveFinder.LockViewOpen(play);
         if (MoveFinder.Holding(play) || lockView) moves.RemoveAll(m => m.Kind == MoveKind.Tap && m.Subject.Find(play.World) is { } o && MoveFinder.Turns(o));
         // A lock's view covers the room: an item is taken up before the view is opened or after it is closed.
@@ -175,6 +184,8 @@ public sealed class RoomSolver
         moves.RemoveAll(m => m.Kind == MoveKind.Answer && setup.Clues.Guards(m.Subject.Path) && !Clues.Knows(knows, m.Subject.Path));
         return (moves, found);
     }
+
+    private readonly Dictionary<string, string> gameErrors = new(StringComparer.Ordinal);
 
     private static bool OffWalls(Move m, Playthrough play, HashSet<SceneObject> pages)
     {
@@ -218,7 +229,6 @@ public sealed class RoomSolver
         if (!add) return -1;
         var back = StateKey.Describe(restored);
         NoteDifferences(live, back);
-        if (Environment.GetEnvironmentVariable("SOLVER_DUMP") is { } dump) File.AppendAllText(dump, "=====" + knows + "\n" + StateKey.Describe(restored, fold: true));
         var node = new Node(rest, knows, saved) { Digest = digest };
         if (restored.InRoom && setup.Goal.ReachedIn(restored.World)) node.IsGoal = true;
         nodes.Add(node);
@@ -236,7 +246,6 @@ public sealed class RoomSolver
         foreach (var line in live.Split('\n').Where(l => !after.Contains(l)))
         {
             var name = line.Trim().Split(' ')[0];
-            if (Environment.GetEnvironmentVariable("SOLVER_DEBUG") is not null && restartDifferences.Count < 40) Console.Error.WriteLine("live: " + line + "\n   restored: " + restored.Split('\n').FirstOrDefault(l => l.Trim().Split(' ')[0] == name));
             restartDifferences[name] = restartDifferences.GetValueOrDefault(name) + 1;
         }
     }
@@ -285,6 +294,7 @@ public sealed class RoomSolver
             DeadEnds = deadEnds.Count,
             FirstDeadEnd = firstDeadEnd < 0 ? null : PathTo(firstDeadEnd, via),
             Warnings = warnings.ToList(),
+            GameErrors = gameErrors.Values.ToList(),
             RestartDifferences = restartDifferences.OrderByDescending(d => d.Value).ThenBy(d => d.Key, StringComparer.Ordinal)
                 .Select(d => $"{d.Key} ({d.Value})").ToList(),
         };

@@ -24,6 +24,9 @@ public sealed record SolveReport
     public IReadOnlyList<Step>? FirstDeadEnd { get; init; }
     public IReadOnlyList<string> Warnings { get; init; } = [];
 
+    /// <summary>What the game itself logged as an error during the search, each with the moves that led to it.</summary>
+    public IReadOnlyList<string> GameErrors { get; init; } = [];
+
     /// <summary>What a restart did not bring back as it was left (objects, with how many new states it happened on).</summary>
     public IReadOnlyList<string> RestartDifferences { get; init; } = [];
 
@@ -49,6 +52,7 @@ public sealed record SolveReport
         }
         else if (Complete) sb.AppendLine("no dead end");
         foreach (var w in Warnings) sb.AppendLine("warning: " + w);
+        foreach (var e in GameErrors) sb.AppendLine("game error: " + e);
         if (RestartDifferences.Count > 0) sb.AppendLine("a restart did not bring back as left: " + string.Join(", ", RestartDifferences));
         return sb.ToString();
     }
