@@ -3,6 +3,7 @@ using EscapeRoom.Solver;
 
 // Plays a room from a new game through the headless host and proves it can be won without a dead end.
 //   dotnet run --project tools/Solver -- --room level1 --title start --goal 'pref:level>=2'
+//   dotnet run --project tools/Solver -- --room study --title start --goal shown:/Canvas/Room/Escaped --clues tools/Solver/study.clues
 //   dotnet run --project tools/Solver -- --rooms tools/Solver/rooms.txt
 string? room = null, title = null, goal = null, content = null, rooms = null, clues = null;
 int maxStates = 5000;
