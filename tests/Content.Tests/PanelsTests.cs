@@ -74,12 +74,12 @@ public sealed class PanelsTests : IDisposable
         host.Tap("/Canvas/SettingsButton");
         host.RunFrame();
         TakeTheCoverDown();
-        host.Tap("/Canvas/Settings/Save");
+        host.Tap("/Canvas/Settings/Room/Save");
 
         Assert.True(File.Exists(archive));
-        Assert.True(At("/Canvas/Settings/Saved").ActiveSelf);
+        Assert.True(At("/Canvas/Settings/Room/Saved").ActiveSelf);
         host.RunSeconds(2);
-        Assert.False(At("/Canvas/Settings/Saved").ActiveSelf);
+        Assert.False(At("/Canvas/Settings/Room/Saved").ActiveSelf);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class PanelsTests : IDisposable
         // The title's cover came along into the room.
         Assert.True(Volume.volume!.loading!.ActiveSelf);
         TakeTheCoverDown();
-        host.Tap("/Canvas/Settings/Leave");
+        host.Tap("/Canvas/Settings/Room/Leave");
         host.RunUntil(() => host.World.ActiveScene.Name == "start", 3, "the title");
         host.RunFrame();
 
