@@ -114,7 +114,7 @@ public sealed class DamagedSaveTests : IDisposable
         RoomScript.ClearInstances();
         using var host = RoomScript.Open(folder);
         foreach (var group in RoomScript.Groups.SkipLast(1)) RoomScript.Play(host, group);
-        Assert.True(host.World.FindPath("/Canvas/Room/Escaped")!.ActiveSelf);
+        Assert.True(host.World.FindPath("/Canvas/Room/Walls/Wall0/DoorOpen")!.ActiveSelf);
         RoomScript.ClearInstances();
     }
 

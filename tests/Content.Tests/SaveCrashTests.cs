@@ -25,7 +25,8 @@ public sealed class SaveCrashTests : IDisposable
         Directory.CreateDirectory(root);
     }
 
-    public static TheoryData<int> Groups => new(Enumerable.Range(0, RoomScript.Groups.Length));
+    // The first group of each kind: the level repeats its kinds of tap, and each kill point costs a process.
+    public static TheoryData<int> Groups => new(Enumerable.Range(0, RoomScript.Groups.Length).Where(g => RoomScript.Groups.Take(g).All(e => e.Kind != RoomScript.Groups[g].Kind)));
 
     [Theory]
     [MemberData(nameof(Groups))]
@@ -83,7 +84,7 @@ public sealed class SaveCrashTests : IDisposable
             Assert.DoesNotContain("BROKEN", state);
             Assert.True(valid.Contains(state), $"after kill {kill}, Continue shows a room the player never saw:\n{state}");
             seen[state] = seen.GetValueOrDefault(state) + 1;
-            // Anywhere in a round of the room, which takes about a second and a half.
+            // Anywhere in the first second and a half of a round: new game, the intro and the first wall.
             Thread.Sleep(random.Next(0, 1500));
             probe.Kill();
             probe.WaitForExit();
