@@ -1,5 +1,6 @@
 using EscapeRoom.Engine;
 using EscapeRoom.Game;
+using EscapeRoom.SaveLoopProbe;
 
 namespace EscapeRoom.Content.Tests;
 
@@ -16,7 +17,7 @@ public sealed class TitleTests : IDisposable
     private void LeaveAGameInProgress()
     {
         game.Enter("/Canvas/NewGame");
-        game.PickUp("/Canvas/Room/Note");
+        game.PickUp("/Canvas/Room/Walls/Wall0/Note");
         game.Restart();
     }
 
@@ -36,7 +37,7 @@ public sealed class TitleTests : IDisposable
 
         Host.Tap("/Canvas/NewGame");
         Assert.False(ConfirmShown);
-        Host.RunUntil(() => Host.World.ActiveScene.Name == "level1", 3, "the level to open");
+        Host.RunUntil(() => Host.World.ActiveScene.Name == RoomScript.Level, 3, "the level to open");
     }
 
     [Theory]
@@ -60,9 +61,9 @@ public sealed class TitleTests : IDisposable
         {
             Assert.False(File.Exists(game.ArchivePath));
             Assert.Equal(0, Host.Preferences.GetInt(PrefKeys.Save(0)));
-            Host.RunUntil(() => Host.World.ActiveScene.Name == "level1", 3, "the level to open");
+            Host.RunUntil(() => Host.World.ActiveScene.Name == RoomScript.Level, 3, "the level to open");
             Host.RunSeconds(1);
-            Assert.Equal("Room", game.At("/Canvas/Room/Note").Parent!.Name);
+            Assert.Equal("Wall0", game.At("/Canvas/Room/Walls/Wall0/Note").Parent!.Name);
         }
         else
         {
@@ -88,9 +89,8 @@ public sealed class TitleTests : IDisposable
     [Theory]
     [InlineData("", "title_bg")]
     [InlineData("save0 save1", "title_bg")]
-    [InlineData("save0 save1 itm_colol1", "title_bg_plate_off")]
-    [InlineData("save0 save1 itm_colol1 save2", "title_bg_drawer_open")]
-    [InlineData("save0 save1 itm_colol1 save2 itm_colol2", "title_bg_door_open")]
+    [InlineData("save0 save1 save2", "title_bg_drawer_open")]
+    [InlineData("save0 save1 save2 itm_colol2 save3 save9", "title_bg_drawer_open")]
     public void The_title_shows_the_room_about_as_the_player_left_it(string keysSet, string picture)
     {
         foreach (var key in keysSet.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Host.Preferences.SetInt(key, 1);
