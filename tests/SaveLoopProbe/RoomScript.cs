@@ -30,6 +30,7 @@ public static class RoomScript
     public const string Close = Zoom + "/Close";
     public const string Inspect = "/Canvas/Hud/Inspect";
     public const string TurnRight = "/Canvas/Right";
+    public const string TurnLeft = "/Canvas/Left";
     private const string W0 = Room + "/Walls/Wall0", W1 = Room + "/Walls/Wall1", W2 = Room + "/Walls/Wall2", W3 = Room + "/Walls/Wall3";
 
     /// <summary>The items by index, as the level lists them.</summary>
@@ -58,12 +59,15 @@ public static class RoomScript
         new("new game", [EnterNewGame]),
         new("pickup", [W0 + "/Note", Close]),
         new("picture step", [.. Look("Note"), Zoom, Zoom, Zoom, Close]),
+        // The bucket before the screwdriver, out of index order: the bar must come back in the order things were taken.
+        new("turn", [TurnRight]),
+        new("pickup", [W1 + "/Bucket", Close]),
+        new("turn", [TurnLeft]),
         new("pickup", [W0 + "/Screwdriver", Close]),
         new("tool", [.. Look("Screwdriver"), W0 + "/DrawerClosed/Plate/Screw", Close]),
         new("lock solved", [W0 + "/DrawerClosed/LockSpot", .. Turns("ArrowPanel", "Arrow", 1, 2, 3)], SettleSeconds: 0.8),
         new("pickup", [W0 + "/Handle", Close]),
         new("turn", [TurnRight]),
-        new("pickup", [W1 + "/Bucket", Close]),
         new("combine", [.. Look("Bucket"), Bar + "/Handle", Inspect + "/CombineHandle", Close]),
         new("tool", [.. Look("Screwdriver"), W1 + "/VentCover/Screw", Close]),
         new("pickup", [W1 + "/Patch", Close]),
