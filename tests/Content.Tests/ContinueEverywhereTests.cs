@@ -54,7 +54,7 @@ public sealed class ContinueEverywhereTests : IDisposable
         RoomScript.ClearInstances();
         using (var host = RoomScript.Open(folder))
         {
-            foreach (var group in RoomScript.Groups.Take(6)) RoomScript.Play(host, group);
+            foreach (var group in RoomScript.Through("/ArrowPanel/Arrow2")) RoomScript.Play(host, group);
             Assert.True(host.World.FindPath(DrawerOpen)!.ActiveSelf);
         }
         RoomScript.ClearInstances();

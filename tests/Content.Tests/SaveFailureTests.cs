@@ -67,7 +67,7 @@ public sealed class SaveFailureTests : IDisposable
         RoomScript.ClearInstances();
         using (var host = RoomScript.Open(folder))
         {
-            foreach (var group in RoomScript.Groups.Take(5)) RoomScript.Play(host, group);
+            foreach (var group in RoomScript.Through("/DrawerClosed/Plate/Screw")) RoomScript.Play(host, group);
         }
         return RoomScript.StateAfterContinue(folder);
     }

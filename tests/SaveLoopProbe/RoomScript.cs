@@ -94,6 +94,14 @@ public static class RoomScript
         new("new game", [EnterNewGame]),
     ];
 
+    /// <summary>The groups from the new game up to and including the first with a tap that ends so.</summary>
+    public static TapGroup[] Through(string tapEnd)
+    {
+        var last = Array.FindIndex(Groups, g => g.Taps.Any(t => t.EndsWith(tapEnd, StringComparison.Ordinal)));
+        if (last < 0) throw new ArgumentException($"no group taps {tapEnd}");
+        return Groups[..(last + 1)];
+    }
+
     public static HeadlessHost Open(string dataFolder) =>
         new(new HeadlessOptions { DataFolder = dataFolder, Scenes = GameContent.CreateCatalog });
 
