@@ -14,7 +14,8 @@ namespace EscapeRoom.Engine;
 /// An instance is an object with "template": its own keys are merged over the template's (objects key by key,
 /// anything else replaced), its "children" come after the template's, a component of a type the template has takes
 /// the instance's fields over its own (other components are added), and "at" merges overrides into the template's
-/// descendants by relative path ("Sign/Label"). "repeat" (a count, or {"count", "step", "columns", "turn"}) makes
+/// descendants by relative path ("Sign/Label"), through the children that inner templates give. A template's root
+/// may itself be an instance of another template. "repeat" (a count, or {"count", "step", "columns", "turn"}) makes
 /// copies laid out in a grid (or turned about their centre, a disk's faces), each with "{i}" (or "{i+1}") in its
 /// strings replaced by the copy's number (a string that is only the mark also serves where a number is expected).
 /// </remarks>
@@ -37,6 +38,7 @@ internal sealed partial class SceneExpander
     private readonly Dictionary<JsonNode, Origin> origins = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<string> instancing = new();
     private readonly HashSet<JsonNode> numbers = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<JsonObject, Waiting[]> waiting = new(ReferenceEqualityComparer.Instance);
     private int objects;
 
     public SceneExpander(SceneErrors errors, string scenesFolder)
@@ -199,6 +201,10 @@ internal sealed partial class SceneExpander
             {
                 errors.At(place.Path, $"expected an object (the template's root), found {Describe(body)}");
             }
+            else if (body["repeat"] is not null)
+            {
+                errors.At(place.Key("repeat").Path, "the root of a template cannot repeat; give \"repeat\" to its instances");
+            }
             else if (!templates.TryAdd(name, (body, place)))
             {
                 errors.At(place.Path, $"template {Quote(name)} is already defined at {templates[name].Place.Path}");
@@ -234,30 +240,35 @@ internal sealed partial class SceneExpander
         for (var k = 0; k < count; k++)
         {
             var copy = count > 1 || written["repeat"] is not null ? at with { Note = at.Note + $" (copy {k})" } : at;
-            var built = Instance(written, copy, written["repeat"] is null ? null : k, out var template);
+            var chain = new List<string>();
+            var built = Instance(written, copy, written["repeat"] is null ? null : k, chain);
             if (built is null) return made;
             if (written["repeat"] is not null)
             {
                 Shift(built, columns == 0 ? k : k % columns, columns == 0 ? 0 : k / columns, step);
                 if (turn != 0) Turn(built, k * turn);
             }
-            // The template stays on the stack while its own children expand, so one that instances itself is caught.
-            if (template is not null) instancing.Push(template);
+            // The templates stay on the stack while their children expand, so one that instances itself is caught.
+            foreach (var name in chain) instancing.Push(name);
             try
             {
                 made.Add(ExpandPlain(built, copy, reorigin: false));
             }
             finally
             {
-                if (template is not null) instancing.Pop();
+                foreach (var _ in chain) instancing.Pop();
             }
         }
         return made;
     }
 
-    private JsonObject? Instance(JsonObject written, Origin at, int? index, out string? templateName)
+    /// <summary>
+    /// The written object laid over its template (itself perhaps an instance of another, built first), with its
+    /// "at" overrides and those that an enclosing instance left waiting for it; <paramref name="chain"/> gets the
+    /// templates used, outermost first.
+    /// </summary>
+    private JsonObject? Instance(JsonObject written, Origin at, int? index, List<string> chain)
     {
-        templateName = null;
         JsonObject built;
         if (written["template"] is { } nameNode)
         {
@@ -275,14 +286,29 @@ internal sealed partial class SceneExpander
                 return null;
             }
             var inTemplate = template.Place with { Note = $" in template {Quote(name)} instanced at {at}" };
-            built = (JsonObject)Copy(template.Body, inTemplate, index)!;
-            MergeInstance(built, written, at, index);
-            templateName = name;
-            return built;
+            var body = (JsonObject)Copy(template.Body, inTemplate, index)!;
+            chain.Add(name);
+            instancing.Push(name);
+            JsonObject? inner;
+            try
+            {
+                // A template may itself be an instance of another: that one is built first.
+                inner = body["template"] is null ? body : Instance(body, inTemplate, index, chain);
+            }
+            finally
+            {
+                instancing.Pop();
+            }
+            if (inner is null) return null;
+            built = inner;
         }
-        built = new JsonObject();
-        origins[built] = at;
+        else
+        {
+            built = new JsonObject();
+            origins[built] = at;
+        }
         MergeInstance(built, written, at, index);
+        LayWaiting(written, built, index);
         return built;
     }
 
