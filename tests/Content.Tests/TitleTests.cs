@@ -13,13 +13,16 @@ public sealed class TitleTests : IDisposable
 
     private bool ConfirmShown => game.At("/Canvas/Confirm").ActiveSelf;
 
-    /// <summary>Plays a little (the note picked up), then goes back to the title.</summary>
+    /// <summary>Plays a little (the note picked up, a turn to the second wall), then goes back to the title.</summary>
     private void LeaveAGameInProgress()
     {
         game.Enter("/Canvas/NewGame");
         game.PickUp("/Canvas/Room/Walls/Wall0/Note");
+        game.Tap(RoomScript.TurnRight);
         game.Restart();
     }
+
+    private string[] WallsShown() => game.At("/Canvas/Room/Walls").Children.Where(w => w.ActiveSelf).Select(w => w.Name).ToArray();
 
     [Fact]
     public void With_nothing_saved_New_game_goes_straight_in_and_Continue_is_dimmed_and_only_explains()
@@ -64,6 +67,8 @@ public sealed class TitleTests : IDisposable
             Host.RunUntil(() => Host.World.ActiveScene.Name == RoomScript.Level, 3, "the level to open");
             Host.RunSeconds(1);
             Assert.Equal("Wall0", game.At("/Canvas/Room/Walls/Wall0/Note").Parent!.Name);
+            Assert.Equal(0, Host.Preferences.GetInt(PrefKeys.Page));
+            Assert.Equal(new[] { "Wall0" }, WallsShown());
         }
         else
         {
@@ -72,6 +77,8 @@ public sealed class TitleTests : IDisposable
             Assert.Equal(before, game.Saved());
             game.Enter("/Canvas/Continue");
             Assert.Equal("Bar", game.At("/Canvas/Hud/Bar/Note").Parent!.Name);
+            Assert.Equal(new[] { "Wall1" }, WallsShown());
+            Assert.False(game.At(RoomScript.Intro).ActiveSelf);
         }
     }
 
