@@ -49,7 +49,7 @@ public sealed class RoomSolver
         nodes[First].Seen.Add(StateKey.Of(first));
         first.Dispose();
         byKey[nodes[First].Key] = First;
-        work.Enqueue(new View(First, null, [], 0));
+        work.Enqueue(new View(First, null, [], 0, First));
         var bounded = false;
         // A moment a move arrived at but a restart does not bring back waits until the state's own moments are played:
         // it is played only if it offers a move none of them did.
@@ -71,7 +71,7 @@ public sealed class RoomSolver
     /// A moment of a state to play every move from: continued from a save (a new game when null), then the moves
     /// since. <paramref name="Depth"/> counts the moves since the way entered the state.
     /// </summary>
-    private sealed record View(int Node, MemoryPreferenceStore? Anchor, List<Move> Path, int Depth)
+    private sealed record View(int Node, MemoryPreferenceStore? Anchor, List<Move> Path, int Depth, int AnchorNode)
     {
         public bool Arrival { get; init; }
         public string? Key { get; init; }
@@ -157,9 +157,9 @@ public sealed class RoomSolver
             }
             after?.Dispose();
             if (target < 0) continue;
-            if (target != view.Node) Edge(node, target, view.Depth + 1);
+            if (target != view.Node) Edge(node, target, view.Depth + 1, view.AnchorNode, path);
             if (target == view.Node && inTurn && nodes[target].Seen.Add(key)) work.Enqueue(view with { Path = path, Depth = view.Depth + 1 });
-            else if (target >= First && !nodes[target].IsGoal && nodes[target].Arrived.Add(key)) arrivals.Enqueue(new View(target, view.Anchor, path, 0) { Arrival = true, Key = key });
+            else if (target >= First && !nodes[target].IsGoal && nodes[target].Arrived.Add(key)) arrivals.Enqueue(new View(target, view.Anchor, path, 0, view.AnchorNode) { Arrival = true, Key = key });
         }
         run?.Dispose();
         node.Expanded = true;
@@ -202,9 +202,11 @@ public sealed class RoomSolver
         return !OnAWall(m.Subject) && !OnAWall(m.Other);
     }
 
-    private static void Edge(Node from, int to, int moves)
+    private static void Edge(Node from, int to, int moves, int anchorNode, List<Move> path)
     {
-        if (!from.Edges.TryGetValue(to, out var known) || known > moves) from.Edges[to] = moves;
+        if (from.Edges.TryGetValue(to, out var known) && known <= moves) return;
+        from.Edges[to] = moves;
+        from.Ways[to] = (anchorNode, path);
     }
 
     /// <summary>The state a run's save stands for: what a restart from it brings back, added when new. Ends the run.</summary>
@@ -235,7 +237,7 @@ public sealed class RoomSolver
         byKey[node.Key] = nodes.Count - 1;
         // The state as a restart brings it back is a moment of it to play from, whatever the way in showed.
         node.Seen.Add(StateKey.Hash(back));
-        if (!node.IsGoal) work.Enqueue(new View(nodes.Count - 1, saved, [], 0));
+        if (!node.IsGoal) work.Enqueue(new View(nodes.Count - 1, saved, [], 0, nodes.Count - 1));
         return nodes.Count - 1;
     }
 
@@ -350,9 +352,22 @@ public sealed class RoomSolver
                 restart = true;
                 way = WayInto(anchor, since, chain[i - 1], chain[i]);
             }
-            if (way is null) throw new InvalidOperationException($"no way from state {chain[i - 1]} into state {chain[i]} when played live");
-            for (var m = 0; m < way.Count; m++) steps.Add(new Step(way[m], restart && m == 0));
-            since.AddRange(way);
+            if (way is null)
+            {
+                // The move was found from a moment a restart does not bring back: the way there, as the search took it.
+                var (from, path) = nodes[chain[i - 1]].Ways[chain[i]];
+                steps = from == First ? [] : PathTo(from, via);
+                if (from != First) steps.Add(new Step(path[0], StartsFromRestart: true));
+                else steps.Add(new Step(path[0], false));
+                steps.AddRange(path.Skip(1).Select(m => new Step(m, false)));
+                anchor = nodes[from].Saved;
+                since = [.. path];
+            }
+            else
+            {
+                for (var m = 0; m < way.Count; m++) steps.Add(new Step(way[m], restart && m == 0));
+                since.AddRange(way);
+            }
             // Where a restart brings the run back as it stands, later ways start from its save.
             var at = Run(anchor, since);
             var (save, left) = (at.Save(), StateKey.Of(at));
@@ -425,6 +440,9 @@ public sealed class RoomSolver
 
         /// <summary>The states a move leads to, with the fewest moves there since the way entered this one.</summary>
         public Dictionary<int, int> Edges { get; } = new();
+
+        /// <summary>For each edge, the moves that found it, from the state whose save they continue (the first: a new game).</summary>
+        public Dictionary<int, (int AnchorNode, List<Move> Path)> Ways { get; } = new();
 
         /// <summary>The moves away from the walls already played, by the moment's key with the wall folded.</summary>
         public Dictionary<string, HashSet<string>> PlayedOffWalls { get; } = new(StringComparer.Ordinal);
