@@ -62,6 +62,7 @@ public sealed class RoomSolver
             }
             Expand(view);
         }
+        Console.Error.WriteLine($"{setup.Scene}: searched {nodes.Count - First} states ({views} views) in {clock.Elapsed.TotalSeconds:F1} s{(bounded ? ", stopped by the bound" : "")}");
         return Report(clock.Elapsed, bounded);
     }
 
@@ -292,9 +293,9 @@ public sealed class RoomSolver
             Plays = plays,
             Elapsed = elapsed,
             Complete = !bounded,
-            Solution = goal < 0 ? null : PathTo(goal, via),
+            Solution = goal < 0 ? null : Shown(goal, via),
             DeadEnds = deadEnds.Count,
-            FirstDeadEnd = firstDeadEnd < 0 ? null : PathTo(firstDeadEnd, via),
+            FirstDeadEnd = firstDeadEnd < 0 ? null : Shown(firstDeadEnd, via),
             Warnings = warnings.ToList(),
             GameErrors = gameErrors.Values.ToList(),
             RestartDifferences = restartDifferences.OrderByDescending(d => d.Value).ThenBy(d => d.Key, StringComparer.Ordinal)
@@ -331,6 +332,20 @@ public sealed class RoomSolver
     /// run (its wall, its view), the fewest moves into the next state. Only when no move of the run leads there does
     /// a restart stand between the two.
     /// </summary>
+    // A way that cannot be played again says so in the report rather than hiding what the search found.
+    private List<Step> Shown(int index, int[] via)
+    {
+        try
+        {
+            return PathTo(index, via);
+        }
+        catch (InvalidOperationException e)
+        {
+            warnings.Add($"the way into state {index} could not be played again: {e.Message}");
+            return [];
+        }
+    }
+
     private List<Step> PathTo(int index, int[] via)
     {
         var chain = new List<int>();
