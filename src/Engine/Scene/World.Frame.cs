@@ -160,7 +160,13 @@ public sealed partial class World
         var pointer = Platform.Pointer;
         HoveredButton = ButtonAt(pointer.Position);
         if (!pointer.PressedThisFrame) return;
-        HoveredButton?.Click();
+        if (HoveredButton is { } button)
+        {
+            button.Click();
+            return;
+        }
+        // A press on a control that is switched off still reaches it, so it can say why nothing happens.
+        if (HitTest(pointer.Position)?.GetComponentInParent<Button>() is { Enabled: false } off && off.SceneObject.activeInHierarchy) off.Refuse();
     }
 
 

@@ -8,10 +8,11 @@ public sealed class Remark : TapAnswer, ISceneValidation
     public string line = "";
     public int sound = -1;
 
-    protected override void Answer(Caption? caption)
+    protected override string Line => line;
+
+    protected override void React()
     {
         if (sound >= 0) Volume.volume?.OnSound(sound);
-        caption?.Say(line);
     }
 
     public void Validate(SceneValidationContext context)

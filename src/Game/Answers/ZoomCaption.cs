@@ -10,11 +10,16 @@ public sealed class ZoomCaption : Component, ISceneValidation
     public Text? note;
     public ItemName?[] items = Array.Empty<ItemName?>();
 
+    private bool wasOpen;
+
     protected override void OnFrame()
     {
         if (zoom is null || label is null) return;
-        // The close-up names its item; a line said before it opened would only sit on top of it.
-        if (zoom.SceneObject.ActiveSelf && Caption.In(World) is { Line.Length: > 0 } caption) caption.Clear();
+        // The close-up names its item; a line said before it opened would only sit on top of it. Lines said while it
+        // stays open (a close view beside the room) are answers to taps in the room, and stay.
+        var open = zoom.SceneObject.ActiveSelf;
+        if (open && !wasOpen && Caption.In(World) is { Line.Length: > 0 } caption) caption.Clear();
+        wasOpen = open;
         var shown = Shown();
         label.Value = shown?.Label(Caption.In(World)?.usedUp ?? "") ?? "";
         if (note is not null) note.Value = shown is { HasStepsLeft: true } ? shown.stepNote : "";
