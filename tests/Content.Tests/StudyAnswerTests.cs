@@ -243,6 +243,54 @@ public sealed class StudyAnswerTests : IDisposable
     }
 
     [Fact]
+    public void Nothing_the_way_out_taps_is_hidden_under_a_picture_that_lets_the_tap_through()
+    {
+        game.Open(SceneName);
+        ReadIntro(Host);
+        var hidden = new List<string>();
+        foreach (var step in Steps)
+        {
+            foreach (var tap in step.Taps.Where(t => t != Pause))
+            {
+                if (Host.World.FindPath(tap) is { Image.Texture: not null } target) hidden.AddRange(CoveredBy(target).Select(c => $"{step.What}: {tap} under {c}"));
+                Play(Host, step with { Taps = new[] { tap } });
+            }
+            Play(Host, step with { Taps = new[] { Pause } });
+        }
+        Assert.True(hidden.Count == 0, string.Join("; ", hidden));
+    }
+
+    // Pictures drawn after the target over its centre that do not catch the pointer: the tap works, but the player
+    // cannot see what to tap.
+    private IEnumerable<string> CoveredBy(SceneObject target)
+    {
+        var order = Host.World.DrawOrder;
+        var centre = target.Rect.WorldPosition;
+        for (var k = order.ToList().IndexOf(target) + 1; k < order.Count; k++)
+        {
+            var o = order[k];
+            if (!o.ActiveInHierarchy || o.Image is not { RaycastTarget: false, Texture: not null } || o.Button is not null) continue;
+            if (IsUnder(o, target) || !Contains(o, centre)) continue;
+            yield return o.Path;
+        }
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+        {
+            if (p == ancestor) return true;
+        }
+        return false;
+    }
+
+    private static bool Contains(SceneObject o, Vector2 point)
+    {
+        var (min, max) = Bounds(o);
+        return point.X > min.X && point.X < max.X && point.Y > min.Y && point.Y < max.Y;
+    }
+
+    [Fact]
     public void The_hint_bulb_sits_clear_of_every_other_control_at_the_top()
     {
         PlayTo(null);
