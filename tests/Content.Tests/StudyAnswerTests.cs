@@ -98,6 +98,7 @@ public sealed class StudyAnswerTests : IDisposable
         PlayTo(stage);
         var silent = new List<string>();
         var barTop = Host.World.WorldToScreen(game.At(Bar).Rect.WorldPosition).Y - 70 * Host.Platform.Height / 1080f;
+        var pressed = new HashSet<TapAnswer>();
         for (var wall = 0; wall < WallPaths.Length; wall++)
         {
             Face(Host, wall);
@@ -116,7 +117,8 @@ public sealed class StudyAnswerTests : IDisposable
                     }
                     if (button.SceneObject.GetComponent<TapAnswer>() is { } answer && button.Enabled != answer.whileDisabled)
                     {
-                        // A look or a rattle: pressed for real, it must be seen or heard.
+                        // A look or a rattle: pressed for real, it must be seen or heard; the same one answers the same.
+                        if (!pressed.Add(answer)) continue;
                         Caption.Clear();
                         Host.Audio.Clear();
                         Host.PressAt(point);
@@ -220,6 +222,26 @@ public sealed class StudyAnswerTests : IDisposable
         Host.RunFrames(2);
         Assert.True(game.At(Study + "/DoorOpen").ActiveSelf);
         Assert.Equal("", Caption.Line);
+    }
+
+    [Theory]
+    [InlineData(Study + "/Screwdriver", Zoom, true)]
+    [InlineData(Study + "/Screwdriver", Inspect + "/Panel", true)]
+    [InlineData(Study + "/Note", Zoom, false)]
+    public void A_tap_on_the_close_view_that_changes_nothing_wobbles_the_picture(string item, string tapped, bool wobbles)
+    {
+        PlayTo(null);
+        Host.Tap(item);
+        var zoom = game.At(Zoom);
+        var picture = zoom.Image!.Texture;
+        Host.Audio.Clear();
+        // The picture at its centre; the frame around it in its rim, below the picture.
+        var at = tapped == Zoom ? Vector2.Zero : new Vector2(0, -170);
+        Host.PressAt(Host.World.WorldToScreen(Vector2.Transform(at, game.At(tapped).Rect.WorldMatrix)));
+        Host.RunFrames(2);
+        Assert.Equal(wobbles, Shaker.In(Host.World)!.IsShaking(zoom));
+        Assert.Equal(wobbles, picture == zoom.Image.Texture);
+        Assert.True(Host.Audio.HeardOneShots.Any(), "the tap made no sound");
     }
 
     [Fact]
