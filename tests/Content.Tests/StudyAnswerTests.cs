@@ -312,6 +312,22 @@ public sealed class StudyAnswerTests : IDisposable
         return point.X > min.X && point.X < max.X && point.Y > min.Y && point.Y < max.Y;
     }
 
+    [Theory]
+    [InlineData(Study + "/Bare", false)]
+    [InlineData(Study + "/Lamp", true)]
+    [InlineData(Study + "/DoorClosed", true)]
+    [InlineData(Study + "/Note", true)]
+    public void The_bare_wall_answers_a_stray_tap_without_showing_a_hand(string path, bool hand)
+    {
+        PlayTo(null);
+        var o = game.At(path);
+        // Somewhere only this object catches: the bare wall's top left corner, anything else's centre.
+        var at = path.EndsWith("/Bare", StringComparison.Ordinal) ? Host.World.WorldToScreen(Bounds(o).Max with { X = Bounds(o).Min.X }) + new Vector2(40, 140) : Centre(o);
+        Host.PressAt(at);
+        Assert.Same(o.Button, Host.World.HoveredButton);
+        Assert.Equal(hand, Host.World.PointsAtAControl);
+    }
+
     [Fact]
     public void The_hint_bulb_sits_clear_of_every_other_control_at_the_top()
     {

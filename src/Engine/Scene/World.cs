@@ -54,6 +54,9 @@ public sealed partial class World : IDisposable
     /// <summary>The button under the pointer this frame, if any (the host shows a hand cursor over it).</summary>
     public Button? HoveredButton { get; private set; }
 
+    /// <summary>The pointer is over something a player would want to tap: the hand cursor.</summary>
+    public bool PointsAtAControl => HoveredButton is { ShowsHand: true };
+
     // ---- objects -------------------------------------------------------------------------------------------
 
     /// <summary>The scene belongs to the thread that made the world; anything else touching it is a fault, caught here.</summary>

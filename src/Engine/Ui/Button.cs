@@ -12,6 +12,9 @@ public sealed class Button : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Whether the pointer turns into a hand over it; off for a backdrop that only answers a stray tap.</summary>
+    public bool ShowsHand { get; set; } = true;
+
     public IReadOnlyList<BoundHandler> BoundHandlers => bound;
     public IReadOnlyList<Action> Handlers => handlers;
 
@@ -96,6 +99,7 @@ public sealed class Button : Component
     {
         var s = (Button)source;
         Enabled = s.Enabled;
+        ShowsHand = s.ShowsHand;
         foreach (var b in s.bound)
         {
             bound.Add(new BoundHandler((Component)(remap(b.Target) ?? b.Target), b.Method, remap(b.Argument)));

@@ -91,6 +91,19 @@ public class ButtonTests
         Assert.Equal(expected, log.Take());
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_pointer_shows_a_hand_over_a_button_unless_it_asks_for_none(bool showsHand, bool hand)
+    {
+        var (host, button, _, _, _) = Setup();
+        using var _ = host;
+        button.ShowsHand = showsHand;
+        host.PressAt(host.World.WorldToScreen(button.SceneObject.Rect.WorldPosition));
+        Assert.Same(button, host.World.HoveredButton);
+        Assert.Equal(hand, host.World.PointsAtAControl);
+    }
+
     // a and b are the same method on two components; each step builds a fresh delegate.
     [Theory]
     [InlineData("once a, once a", "a")]
