@@ -260,6 +260,10 @@ public sealed class StudyAnswerTests : IDisposable
         Host.Tap(Study + "/Screwdriver");
         Host.RunFrame();
         Assert.Equal(("Screwdriver", ""), (name.Value, note.Value));
+        // With the close view still on the screwdriver, the note chosen in the bar says its own name.
+        Host.Tap(Bar + "/Note");
+        Assert.Equal("Note", Caption.Line);
+        Assert.Equal("Screwdriver", name.Value);
         var items = Host.World.Roots.SelectMany(Descendants).Where(o => o.GetComponent<Props_button>() is not null).ToList();
         Assert.All(items, i => Assert.False(string.IsNullOrWhiteSpace(i.GetComponent<ItemName>()?.name), $"{i.Path} has no name"));
     }
