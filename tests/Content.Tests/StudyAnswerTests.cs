@@ -145,9 +145,11 @@ public sealed class StudyAnswerTests : IDisposable
     public void An_item_tried_in_the_wrong_place_is_turned_away_and_nothing_new_is_saved(int wall, string thing)
     {
         PlayTo("take the handle");
+        Face(Host, wall);
+        // A tap in the room captures the wall now shown; the refusal must add nothing to that.
+        Host.PressAt(Centre(Reachable<Remark>(wall)[0].SceneObject));
         Host.Tap(Bar + "/Note");
         var note = game.At(Bar + "/Note");
-        Face(Host, wall);
         var target = Descendants(game.At(WallPaths[wall])).First(o => o.Name == thing);
         Host.RunFrame();
         var before = game.Saved();
