@@ -97,41 +97,65 @@ public sealed class StudyAnswerTests : IDisposable
     {
         PlayTo(stage);
         var silent = new List<string>();
-        var barTop = Host.World.WorldToScreen(game.At(Bar).Rect.WorldPosition).Y - 70 * Host.Platform.Height / 1080f;
         var pressed = new HashSet<TapAnswer>();
         for (var wall = 0; wall < WallPaths.Length; wall++)
         {
             Face(Host, wall);
-            for (var y = 20; y < barTop; y += 40)
-            {
-                for (var x = 20; x < Host.Platform.Width; x += 40)
-                {
-                    var point = new Vector2(x, y);
-                    var hit = Host.World.HitTest(point);
-                    var button = hit?.GetComponentInParent<Button>();
-                    var where = $"wall {wall} at ({x}, {y})";
-                    if (button is null)
-                    {
-                        silent.Add(hit is null ? $"nothing catches a press {where}" : $"{hit.Path} catches a press and has no button, {where}");
-                        continue;
-                    }
-                    if (button.SceneObject.GetComponent<TapAnswer>() is { } answer && button.Enabled != answer.whileDisabled)
-                    {
-                        // A look or a rattle: pressed for real, it must be seen or heard; the same one answers the same.
-                        if (!pressed.Add(answer)) continue;
-                        Caption.Clear();
-                        Host.Audio.Clear();
-                        Host.PressAt(point);
-                        if (Caption.Line.Length == 0 && !Host.Audio.HeardOneShots.Any()) silent.Add($"{button.SceneObject.Path} {where}");
-                        continue;
-                    }
-                    // Anything else acts (a pickup, a lock's close view, a turn), as the walkthrough proves.
-                    if (!button.Enabled) silent.Add($"{button.SceneObject.Path} is switched off and says nothing, {where}");
-                    else if (button.BoundHandlers.Count == 0 && !button.SceneObject.Components.Any(c => c is IAnswersTaps)) silent.Add($"{button.SceneObject.Path} {where}");
-                }
-            }
+            PressEverywhere($"wall {wall}", pressed, silent);
         }
         Assert.True(silent.Count == 0, "silent presses: " + string.Join("; ", silent.Distinct().Take(40)));
+    }
+
+    [Theory]
+    [InlineData("ArrowPanel")]
+    [InlineData("KeypadPanel")]
+    [InlineData("GridPanel")]
+    [InlineData("LettersPanel")]
+    [InlineData("PicturesPanel")]
+    [InlineData("BellPanel")]
+    [InlineData("DisksPanel")]
+    public void Every_press_over_a_lock_s_close_view_is_answered(string panel)
+    {
+        PlayTo(null);
+        game.At($"{Room}/{panel}").SetActive(true);
+        Host.RunFrame();
+        var silent = new List<string>();
+        PressEverywhere(panel, new HashSet<TapAnswer>(), silent);
+        Assert.True(silent.Count == 0, "silent presses: " + string.Join("; ", silent.Distinct().Take(40)));
+    }
+
+    /// <summary>Presses a grid over the screen above the bar; what reaches nothing, or a control that says nothing, is listed.</summary>
+    private void PressEverywhere(string what, HashSet<TapAnswer> pressed, List<string> silent)
+    {
+        var barTop = Host.World.WorldToScreen(game.At(Bar).Rect.WorldPosition).Y - 70 * Host.Platform.Height / 1080f;
+        for (var y = 20; y < barTop; y += 40)
+        {
+            for (var x = 20; x < Host.Platform.Width; x += 40)
+            {
+                var point = new Vector2(x, y);
+                var hit = Host.World.HitTest(point);
+                var button = hit?.GetComponentInParent<Button>();
+                var where = $"{what} at ({x}, {y})";
+                if (button is null)
+                {
+                    silent.Add(hit is null ? $"nothing catches a press {where}" : $"{hit.Path} catches a press and has no button, {where}");
+                    continue;
+                }
+                if (button.SceneObject.GetComponent<TapAnswer>() is { } answer && button.Enabled != answer.whileDisabled)
+                {
+                    // A look or a rattle: pressed for real, it must be seen or heard; the same one answers the same.
+                    if (!pressed.Add(answer)) continue;
+                    Caption.Clear();
+                    Host.Audio.Clear();
+                    Host.PressAt(point);
+                    if (Caption.Line.Length == 0 && !Host.Audio.HeardOneShots.Any()) silent.Add($"{button.SceneObject.Path} {where}");
+                    continue;
+                }
+                // Anything else acts (a pickup, a lock's close view, a turn), as the walkthrough proves.
+                if (!button.Enabled) silent.Add($"{button.SceneObject.Path} is switched off and says nothing, {where}");
+                else if (button.BoundHandlers.Count == 0 && !button.SceneObject.Components.Any(c => c is IAnswersTaps)) silent.Add($"{button.SceneObject.Path} {where}");
+            }
+        }
     }
 
     [Theory]
