@@ -9,7 +9,18 @@ public sealed class Button : Component
     private readonly List<BoundHandler> bound = new();
     private readonly List<Action> handlers = new();
 
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (SceneObject is { } o) o.MarkChanged();
+        }
+    }
 
     public IReadOnlyList<BoundHandler> BoundHandlers => bound;
     public IReadOnlyList<Action> Handlers => handlers;

@@ -31,7 +31,16 @@ public static class GameInfoJson
     }
 
     /// <summary>Appends the archive form to <paramref name="output"/>; a caller that saves often reuses one buffer.</summary>
-    public static void Write(GameInfo info, IBufferWriter<byte> output)
+    public static void Write(GameInfo info, IBufferWriter<byte> output) => Write(info, output, default, textureNameGiven: false);
+
+    /// <summary>
+    /// As <see cref="Write(GameInfo, IBufferWriter{byte})"/>, with the textureName array already in its JSON form:
+    /// the values of <see cref="AppendArrayValue"/> between brackets, separated by commas.
+    /// </summary>
+    internal static void Write(GameInfo info, IBufferWriter<byte> output, ReadOnlySpan<byte> textureNameJson) =>
+        Write(info, output, textureNameJson, textureNameGiven: true);
+
+    private static void Write(GameInfo info, IBufferWriter<byte> output, ReadOnlySpan<byte> textureNameJson, bool textureNameGiven)
     {
         using var w = new Utf8JsonWriter(output, WriterOptions);
         w.WriteStartObject();
@@ -39,7 +48,15 @@ public static class GameInfoJson
         w.WritePropertyName("activeSelf");
         if (info.activeSelf is { } active) WriteBools(w, active);
         else w.WriteNullValue();
-        WriteStrings(w, "textureName", info.textureName);
+        if (textureNameGiven)
+        {
+            w.WritePropertyName("textureName");
+            w.WriteRawValue(textureNameJson, skipInputValidation: true);
+        }
+        else
+        {
+            WriteStrings(w, "textureName", info.textureName);
+        }
         WriteStrings(w, "buttonEnabled", info.buttonEnabled);
         w.WriteBoolean("LevelClear", info.LevelClear);
         w.WritePropertyName("SaveVersion");
@@ -67,6 +84,40 @@ public static class GameInfoJson
         w.WriteStartArray();
         foreach (var v in values) WriteString(w, v);
         w.WriteEndArray();
+    }
+
+    /// <summary>
+    /// Appends one string as this form writes it as an element of an array, quotes included; the buffer grows as needed.
+    /// </summary>
+    internal static void AppendArrayValue(string value, ref byte[] buffer, ref int length)
+    {
+        if (IsPlain(value))
+        {
+            Grow(ref buffer, length + value.Length + 2);
+            buffer[length++] = (byte)'"';
+            foreach (var c in value) buffer[length++] = (byte)c;
+            buffer[length++] = (byte)'"';
+            return;
+        }
+        var one = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(one, WriterOptions)) w.WriteStringValue(value);
+        Grow(ref buffer, length + one.WrittenCount);
+        one.WrittenSpan.CopyTo(buffer.AsSpan(length));
+        length += one.WrittenCount;
+    }
+
+    private static bool IsPlain(string value)
+    {
+        foreach (var c in value)
+        {
+            if (c < ' ' || c > '~' || c == '"' || c == '\\') return false;
+        }
+        return true;
+    }
+
+    internal static void Grow<T>(ref T[] buffer, int needed)
+    {
+        if (needed > buffer.Length) Array.Resize(ref buffer, Math.Max(needed, buffer.Length * 2));
     }
 
     // A capture writes one value per object; building the big arrays as bytes costs a fraction of a writer call
