@@ -311,12 +311,28 @@ public static class GameInfoJson
     {
         if (!StartArray(key, ref r, json)) return null;
         var result = new string[Count(r)];
+        var made = new (byte[]? Raw, string Text)[RecentNames];
         for (var i = 0; r.Read() && r.TokenType != JsonTokenType.EndArray; i++)
         {
             if (r.TokenType != JsonTokenType.String) throw Wrong($"{key}[{i}]", "a string", ref r, json);
-            result[i] = r.GetString()!;
+            result[i] = Text(ref r, made);
         }
         return result;
+    }
+
+    private const int RecentNames = 32;
+
+    // A level shows a few pictures many times over: a name met again is the string made for it before, not a new one.
+    private static string Text(ref Utf8JsonReader r, (byte[]? Raw, string Text)[] made)
+    {
+        if (r.ValueIsEscaped || r.HasValueSequence || r.ValueSpan.Length > 64) return r.GetString()!;
+        var raw = r.ValueSpan;
+        if (raw.Length == 0) return "";
+        var slot = (int)((uint)(raw.Length * 31 + raw[0] * 7 + raw[^1]) % RecentNames);
+        if (made[slot].Raw is { } seen && raw.SequenceEqual(seen)) return made[slot].Text;
+        var text = r.GetString()!;
+        made[slot] = (raw.ToArray(), text);
+        return text;
     }
 
     // The values of the array the reader stands at the start of, counted on a copy of the reader, so the result is

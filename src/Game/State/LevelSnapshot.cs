@@ -25,6 +25,8 @@ internal sealed class LevelSnapshot
         public int TextLength;
         public int OffAt;
         public int OffCount;
+        public int ShapeAt;
+        public int ShapeLength;
     }
 
     private const int WideFamily = 16;
@@ -40,15 +42,23 @@ internal sealed class LevelSnapshot
     private string[] off = [];
     private int offCount;
     private string[] disabled = [];
+    // What the shape hashes, object by object: depth, name, line end. Hashing it flat costs a fraction of a walk.
+    private char[] shapeText = [];
+    private int shapeLength;
     private string shape = "";
 
     private bool[] nextActive = [];
     private string[] nextPictures = [];
+    // The lists of the capture before the last: nothing holds them any more, and a big level's are worth reusing.
+    private bool[] spareActive = [];
+    private string[] sparePictures = [];
     private byte[] nextText = [];
     private string[] nextOff = [];
+    private char[] nextShapeText = [];
     private int at;
     private int textAt;
     private int offAt;
+    private int shapeAt;
     private bool reshaped;
     private bool relisted;
     private readonly HashSet<string> namesSeen = new(StringComparer.Ordinal);
@@ -60,11 +70,16 @@ internal sealed class LevelSnapshot
     private int runTextLength;
     private int runOff;
     private int runOffCount;
+    private int runShape;
+    private int runShapeLength;
 
-    /// <summary>One entry per object in tree order: its own active flag. A new array at each capture; read back by the next.</summary>
+    /// <summary>
+    /// One entry per object in tree order: its own active flag. The next capture reads it back and the one after
+    /// writes over it, so it is the record's until then and never changed by anyone else.
+    /// </summary>
     public bool[] Active => active;
 
-    /// <summary>One entry per object in tree order: its picture's name, or empty text. A new array at each capture.</summary>
+    /// <summary>One entry per object in tree order: its picture's name, or empty text; kept like <see cref="Active"/>.</summary>
     public string[] Pictures => pictures;
 
     /// <summary>The names of the disabled buttons in tree order, each name once.</summary>
@@ -96,8 +111,11 @@ internal sealed class LevelSnapshot
         top = null;
         active = [];
         pictures = [];
+        spareActive = [];
+        sparePictures = [];
         textLength = 1;
         offCount = 0;
+        shapeLength = 0;
         disabled = [];
         shape = "";
     }
@@ -125,23 +143,26 @@ internal sealed class LevelSnapshot
     private void Walk(SceneObject root)
     {
         var capacity = Math.Max(active.Length, 16);
-        nextActive = new bool[capacity];
-        nextPictures = new string[capacity];
+        nextActive = spareActive.Length == capacity ? spareActive : new bool[capacity];
+        nextPictures = sparePictures.Length == capacity ? sparePictures : new string[capacity];
         if (nextText.Length < textLength) nextText = new byte[Math.Max(textLength, 64)];
         nextText[0] = (byte)'[';
         if (nextOff.Length < offCount) nextOff = new string[offCount];
+        if (nextShapeText.Length < shapeLength) nextShapeText = new char[shapeLength];
         at = 0;
         textAt = 1;
         offAt = 0;
+        shapeAt = 0;
         runAt = -1;
         var old = top is { } t && t.Object == root ? t : null;
         reshaped = old is null;
         relisted = false;
-        var piece = Emit(root, old, 0, 1, 0);
+        var piece = Emit(root, 0, old, new Place(0, 1, 0, 0));
         Flush();
         piece.At = 0;
         piece.TextAt = 1;
         piece.OffAt = 0;
+        piece.ShapeAt = 0;
         top = piece;
 
         if (at != nextActive.Length)
@@ -149,15 +170,17 @@ internal sealed class LevelSnapshot
             Array.Resize(ref nextActive, at);
             Array.Resize(ref nextPictures, at);
         }
-        active = nextActive;
-        pictures = nextPictures;
+        (spareActive, active) = (active, nextActive);
+        (sparePictures, pictures) = (pictures, nextPictures);
         (text, nextText) = (nextText, text);
         textLength = textAt;
         (off, nextOff) = (nextOff, off);
         offCount = offAt;
+        (shapeText, nextShapeText) = (nextShapeText, shapeText);
+        shapeLength = shapeAt;
         // Names come and go with buttons and objects; while neither changes, the list of last time stands.
         if (relisted || reshaped) disabled = ListOnce(off, offCount);
-        if (reshaped) shape = LevelShape.Of(root).Hash;
+        if (reshaped) shape = LevelShape.Format(LevelShape.Hash(shapeText.AsSpan(0, shapeLength)));
     }
 
     // A restore disables every button of a listed name, so each name is listed once, where it first comes.
@@ -172,12 +195,18 @@ internal sealed class LevelSnapshot
         return result.ToArray();
     }
 
-    // The share of o, written at the current places; oldAt, oldText and oldOff are where its old share lies.
-    private Piece Emit(SceneObject o, Piece? old, int oldAt, int oldText, int oldOff)
+    // Where a share lies in the buffers of the last capture.
+    private readonly record struct Place(int At, int Text, int Off, int Shape)
+    {
+        public Place Of(Piece child) => new(At + child.At, Text + child.TextAt, Off + child.OffAt, Shape + child.ShapeAt);
+    }
+
+    // The share of o, at this depth below the root, written at the current places; the old share lies at was.
+    private Piece Emit(SceneObject o, int depth, Piece? old, Place was)
     {
         if (old is not null && o.ChangeStamp <= seen)
         {
-            Copy(old, oldAt, oldText, oldOff);
+            Copy(old, was);
             return old;
         }
         Flush();
@@ -188,6 +217,7 @@ internal sealed class LevelSnapshot
         var startAt = at;
         var startText = textAt;
         var startOff = offAt;
+        var startShape = shapeAt;
 
         GameInfoJson.Grow(ref nextActive, at + 1);
         GameInfoJson.Grow(ref nextPictures, at + 1);
@@ -206,6 +236,11 @@ internal sealed class LevelSnapshot
         }
         if (!string.Equals(piece.Listed, listed, StringComparison.Ordinal)) relisted = true;
         piece.Listed = listed;
+        GameInfoJson.Grow(ref nextShapeText, shapeAt + name.Length + 2);
+        nextShapeText[shapeAt++] = (char)depth;
+        name.CopyTo(nextShapeText.AsSpan(shapeAt));
+        shapeAt += name.Length;
+        nextShapeText[shapeAt++] = '\n';
 
         var children = o.Children;
         var oldChildren = old?.Children ?? [];
@@ -217,14 +252,13 @@ internal sealed class LevelSnapshot
         for (var k = 0; k < children.Count; k++)
         {
             var child = children[k];
-            var was = same ? oldChildren[k] : Find(oldChildren, child, ref byObject);
-            var (childAt, childText, childOff) = (at, textAt, offAt);
-            var share = was is null
-                ? Emit(child, null, 0, 0, 0)
-                : Emit(child, was, oldAt + was.At, oldText + was.TextAt, oldOff + was.OffAt);
+            var before = same ? oldChildren[k] : Find(oldChildren, child, ref byObject);
+            var (childAt, childText, childOff, childShape) = (at, textAt, offAt, shapeAt);
+            var share = Emit(child, depth + 1, before, before is null ? default : was.Of(before));
             share.At = childAt - startAt;
             share.TextAt = childText - startText;
             share.OffAt = childOff - startOff;
+            share.ShapeAt = childShape - startShape;
             pieces[k] = share;
         }
         Flush();
@@ -232,6 +266,7 @@ internal sealed class LevelSnapshot
         piece.Count = at - startAt;
         piece.TextLength = textAt - startText;
         piece.OffCount = offAt - startOff;
+        piece.ShapeLength = shapeAt - startShape;
         return piece;
     }
 
@@ -254,23 +289,26 @@ internal sealed class LevelSnapshot
     }
 
     // An unchanged share, copied whole; the places it moves to are counted by the caller.
-    private void Copy(Piece old, int oldAt, int oldText, int oldOff)
+    private void Copy(Piece old, Place was)
     {
-        if (runAt >= 0 && runAt + runCount == oldAt && runText + runTextLength == oldText && runOff + runOffCount == oldOff)
+        if (runAt >= 0 && runAt + runCount == was.At && runText + runTextLength == was.Text && runOff + runOffCount == was.Off && runShape + runShapeLength == was.Shape)
         {
             runCount += old.Count;
             runTextLength += old.TextLength;
             runOffCount += old.OffCount;
+            runShapeLength += old.ShapeLength;
         }
         else
         {
             Flush();
-            (runAt, runCount, runText, runTextLength, runOff, runOffCount) = (oldAt, old.Count, oldText, old.TextLength, oldOff, old.OffCount);
+            (runAt, runCount, runText, runTextLength, runOff, runOffCount) = (was.At, old.Count, was.Text, old.TextLength, was.Off, old.OffCount);
+            (runShape, runShapeLength) = (was.Shape, old.ShapeLength);
         }
         // The caller reads the places right after: they already count the share.
         at += old.Count;
         textAt += old.TextLength;
         offAt += old.OffCount;
+        shapeAt += old.ShapeLength;
     }
 
     private void Flush()
@@ -279,14 +317,17 @@ internal sealed class LevelSnapshot
         var toAt = at - runCount;
         var toText = textAt - runTextLength;
         var toOff = offAt - runOffCount;
+        var toShape = shapeAt - runShapeLength;
         GameInfoJson.Grow(ref nextActive, at);
         GameInfoJson.Grow(ref nextPictures, at);
         GameInfoJson.Grow(ref nextText, textAt);
         GameInfoJson.Grow(ref nextOff, offAt);
+        GameInfoJson.Grow(ref nextShapeText, shapeAt);
         Array.Copy(active, runAt, nextActive, toAt, runCount);
         Array.Copy(pictures, runAt, nextPictures, toAt, runCount);
         text.AsSpan(runText, runTextLength).CopyTo(nextText.AsSpan(toText));
         Array.Copy(off, runOff, nextOff, toOff, runOffCount);
+        shapeText.AsSpan(runShape, runShapeLength).CopyTo(nextShapeText.AsSpan(toShape));
         runAt = -1;
     }
 }
