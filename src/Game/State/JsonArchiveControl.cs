@@ -29,6 +29,11 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
     // Kept from capture to capture: one runs on every tap, and a tap changes a few objects of a level of any size.
     private readonly LevelSnapshot snapshot = new();
     private readonly ArrayBufferWriter<byte> json = new();
+    private byte[]? lastRecord;
+    private RecordHead lastHead;
+
+    // The fields of the record besides the snapshot's lists, as the last capture wrote them.
+    private readonly record struct RecordHead(bool Sound, bool LevelClear, string? SaveVersion, int BundleVersion, int OpenNum);
 
     /// <summary>Set when the saved room was found not to fit and both stores were reset: nothing is captured until the level reloads.</summary>
     internal bool Discarded { get; private set; }
@@ -313,9 +318,16 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
                 info.activeSelf = snapshot.Active;
                 info.buttonEnabled = snapshot.Disabled;
                 info.textureName = snapshot.Pictures;
-                json.ResetWrittenCount();
-                snapshot.Write(info, json);
-                WriteRecord(json.WrittenSpan.ToArray(), snapshot.Shape);
+                // A tap that changed nothing writes the bytes of the last one again, without making them again.
+                var head = new RecordHead(info.sound, info.LevelClear, info.SaveVersion, info.BundleVersion, info.OpenNum);
+                if (!snapshot.Unchanged || lastRecord is null || head != lastHead)
+                {
+                    json.ResetWrittenCount();
+                    snapshot.Write(info, json);
+                    lastRecord = json.WrittenSpan.ToArray();
+                    lastHead = head;
+                }
+                WriteRecord(lastRecord, snapshot.Shape);
             }
             OnProp_save();
         });

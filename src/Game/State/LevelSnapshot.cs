@@ -88,10 +88,19 @@ internal sealed class LevelSnapshot
     /// <summary>The tree's shape as <see cref="LevelShape.Of"/> gives it; worked out again only when names or children changed.</summary>
     public string Shape => shape;
 
+    /// <summary>True when the last <see cref="Take"/> found nothing changed since the one before: the lists are the same arrays.</summary>
+    public bool Unchanged { get; private set; }
+
     /// <summary>Takes the snapshot of <paramref name="root"/> and its subtree as it is now.</summary>
     public void Take(SceneObject root)
     {
         var cut = root.World.TakeChangeCount();
+        Unchanged = top is { } last && last.Object == root && root.ChangeStamp <= seen;
+        if (Unchanged)
+        {
+            seen = cut;
+            return;
+        }
         try
         {
             Walk(root);

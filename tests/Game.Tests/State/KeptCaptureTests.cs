@@ -60,6 +60,21 @@ public sealed class KeptCaptureTests
         Assert.Equal(["Lid"], level.Archive.info.buttonEnabled!);
     }
 
+    [Fact]
+    public void A_field_of_the_record_changed_between_two_captures_of_an_unchanged_tree_is_written()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { ContentRoot = StateTestBase.TestContent, MemoryPreferences = true });
+        var level = new LevelScene(new Node("Room", new Node("Lamp")));
+        host.Load(level.Scene);
+        host.RunFrame();
+        CaptureAgrees(host, level);
+
+        level.Archive.info.OpenNum = 7;
+
+        CaptureAgrees(host, level);
+        Assert.Equal(7, GameInfoJson.Read(host.World.Saves!.GetDocument(ArchiveFile.DocumentName)!).OpenNum);
+    }
+
     private static void Change(HeadlessHost host, LevelScene level, SceneObject outside, byte op, int a, int b)
     {
         var w = host.World;
