@@ -8,7 +8,8 @@ namespace EscapeRoom.Bench.State;
 /// One capture and one restore of a level tree, beside two floors: the atomic write of the very same bytes, and the
 /// durable writes a save of them makes (the archive committed in the SQLite store, then copied to its file). A capture
 /// after a tap that changed something writes both; one after a tap that changed nothing finds the store holding the
-/// bytes already and writes only the file.
+/// bytes already and writes only the file. The level lives under the temporary folder: TMPDIR=/dev/shm takes the
+/// disk out of the figures and leaves the work of the capture itself.
 /// </summary>
 [MemoryDiagnoser]
 // In process: the generated runner project looks for EscapeRoom.Bench.csproj, and the project file is Bench.csproj.
