@@ -86,6 +86,18 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
                 image.Texture = World.Resources.LoadTexture("mate1/" + prefs.GetString(PrefKeys.SavedPicture(i)));
             }
         }
+        // The one walk of the whole tree happens while the level loads, not on the player's first tap.
+        if (LevelControl.instance is { IsDestroyed: false, Root: { } level } && !Discarded)
+        {
+            try
+            {
+                snapshot.Take(level);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                // A name the archive cannot hold: the first capture walks again, meets it and reports it.
+            }
+        }
     }
 
     private static bool IsIn(SceneObject? o, SceneObject root)
