@@ -10,7 +10,18 @@ public sealed class Button : Component
     private readonly List<Action> handlers = new();
     private readonly List<Action> refusedHandlers = new();
 
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (SceneObject is { } o) o.MarkChanged();
+        }
+    }
 
     /// <summary>Whether the pointer turns into a hand over it; off for a backdrop that only answers a stray tap.</summary>
     public bool ShowsHand { get; set; } = true;
