@@ -7,7 +7,7 @@ namespace EscapeRoom.Desktop;
 /// <summary>
 /// Everything start-up does that needs no window, begun while the window opens and run beside it: the data folder
 /// and the log, the content and the first scene (checked, so a bad name or file is a plain message) with its
-/// pictures decoded, the preferences, the fonts, the network state and the sound device.
+/// pictures decoded, the preferences, the fonts, the network state, the stream of presses and the sound device.
 /// </summary>
 public sealed class StartupWork
 {
@@ -31,6 +31,9 @@ public sealed class StartupWork
     public Task<ISaveStore> Preferences { get; private set; } = null!;
     public Task<PreparedFonts> Fonts { get; private set; } = null!;
     public Task<NetworkWatcher> Network { get; private set; } = null!;
+
+    /// <summary>Every press from the X server's raw input, on a connection of its own that needs no window; null elsewhere.</summary>
+    public Task<X11PressEvents?> Presses { get; private set; } = null!;
     public Task<IAudioBackend> Audio { get; private set; } = null!;
 
     /// <summary>The world, once there, whose clock the silent sound backend follows.</summary>
@@ -62,6 +65,7 @@ public sealed class StartupWork
         work.Preferences = Task.Run(() => DesktopHost.Startup("cannot open the preferences", () => PreferenceStoreFactory.Open(dataFolder)));
         work.Fonts = Task.Run(() => FontLibrary.Prepare(FontFinder.Find(FontCachePath(dataFolder))));
         work.Network = Task.Run(() => new NetworkWatcher(options.Offline));
+        work.Presses = Task.Run(X11PressEvents.TryOpen);
         work.Audio = Task.Run(() => RaylibAudioBackend.Open(log, () => work.World?.Clock.Time ?? 0));
         return work;
     }

@@ -8,13 +8,15 @@ namespace EscapeRoom.Desktop;
 /// <summary>
 /// Uploads pictures to the GPU the first time they are drawn, keeping the handle in the picture's host slot.
 /// Pictures can be decoded beforehand on any thread (<see cref="Decode"/>), so the upload on the window's thread is
-/// all that is left for the frame that first shows them.
+/// all that is left for the frame that first shows them; a picture drawn while its decoding is still under way
+/// waits for that decoding rather than doing it a second time.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly List<Texture2D> uploaded = new();
     private readonly ConcurrentDictionary<Texture, Image> decoded = new();
-    private readonly ConcurrentDictionary<Texture, byte> decoding = new();
+    // Set once a picture's decoding has ended, with or without a picture.
+    private readonly ConcurrentDictionary<Texture, ManualResetEventSlim> decoding = new();
     private readonly ILog log;
 
     public TextureCache(ILog log) => this.log = log;
@@ -27,9 +29,17 @@ public sealed class TextureCache : IDisposable
         // Side by side: one large picture would otherwise hold up all the small ones behind it.
         Parallel.ForEach(textures, texture =>
         {
-            if (texture.HostData is not null || !decoding.TryAdd(texture, 0)) return;
-            var image = Raylib.LoadImage(texture.FilePath);
-            if (!Raylib.IsImageValid(image) || !decoded.TryAdd(texture, image)) Raylib.UnloadImage(image);
+            var ended = new ManualResetEventSlim();
+            if (texture.HostData is not null || !decoding.TryAdd(texture, ended)) return;
+            try
+            {
+                var image = Raylib.LoadImage(texture.FilePath);
+                if (!Raylib.IsImageValid(image) || !decoded.TryAdd(texture, image)) Raylib.UnloadImage(image);
+            }
+            finally
+            {
+                ended.Set();
+            }
         });
     }
 
@@ -59,6 +69,7 @@ public sealed class TextureCache : IDisposable
             case UnloadableTexture: return null;
         }
         Texture2D handle;
+        if (!decoded.ContainsKey(texture) && decoding.TryGetValue(texture, out var ended)) ended.Wait();
         if (decoded.TryRemove(texture, out var image))
         {
             handle = Raylib.LoadTextureFromImage(image);
