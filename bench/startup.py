@@ -4,7 +4,11 @@
 Each program prints the monotonic clock's reading once its first frame is shown (--report-first-frame); this script
 reads the same clock just before starting it, so the figure runs from launch to first frame, .NET's own start-up
 included. The game runs on one data folder throughout (a returning player's start); one unrecorded round of each
-comes first. Prints every run, both medians, their ratio and the median of the ratios pair by pair.
+comes first. Prints every run, both medians, their ratio, the median of the ratios pair by pair and the machine's
+load before and after.
+
+Both are the one Release build of src/Desktop (the bare window is that program with --bare-window), the same files
+`dotnet publish` puts in the folder a player is handed: the build compiles them to native code as publishing does.
 
 usage: bench/startup.py [--runs N] [--no-build]
 """
@@ -57,6 +61,7 @@ def main():
     if not args.no_build:
         subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Desktop"), "-c", "Release", "-v", "q", "-nologo"],
                        check=True, stdout=subprocess.DEVNULL)
+    load_before = os.getloadavg()
     server, display = start_x_server()
     data = tempfile.mkdtemp(prefix="escape-room-startup-")
     env = dict(os.environ, DISPLAY=display)
@@ -84,6 +89,12 @@ def main():
     print(f"  bare window: median {bare_median:7.1f} ms")
     print(f"  ratio of medians {ratio:.2f}, median of pairwise ratios {pairwise:.2f} "
           f"({'within' if ratio <= TARGET else 'over'} the {TARGET:.1f}x target)")
+    load_after = os.getloadavg()
+    print(f"  machine load (1, 5, 15 min) on {os.cpu_count()} cores: before {format_load(load_before)}, after {format_load(load_after)}")
+
+
+def format_load(load):
+    return " ".join(f"{x:.2f}" for x in load)
 
 
 if __name__ == "__main__":

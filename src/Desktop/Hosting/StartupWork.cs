@@ -52,12 +52,17 @@ public sealed class StartupWork
         var firstScene = options.Scene ?? GameContent.FirstScene;
         work.Content = Task.Run(() =>
         {
-            var resources = new ResourceStore(DesktopHost.Startup("cannot find the game's content", () => ContentLocator.Find()));
+            var resources = new ResourceStore(DesktopHost.Startup("cannot find the game's content", () => ContentLocator.Find()))
+            {
+                // Each picture begins decoding as the scene's reading meets it.
+                PictureLookedUp = work.Textures.DecodeSoon,
+            };
             var scenes = DesktopHost.Startup("cannot read the list of scenes", () => GameContent.CreateCatalog(resources));
             var prepared = DesktopHost.Startup($"cannot load scene \"{firstScene}\"", () => scenes.Get(firstScene).Prepare());
             return (resources, scenes, prepared);
         });
-        // Decoding goes on while the window's thread builds the world and the scene, which need no pictures yet.
+        // Decoding goes on while the window's thread builds the world and the scene, which need no pictures yet;
+        // this ends once every picture of the first scene is decoded.
         work.Pictures = work.Content.ContinueWith(content =>
         {
             if (content.IsCompletedSuccessfully && content.Result.First is IScenePictures { Pictures: var pictures }) work.Textures.Decode(pictures);
