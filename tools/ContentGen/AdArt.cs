@@ -21,8 +21,7 @@ internal static class AdArt
         for (var k = 0; k < 12; k++)
         {
             var a = k * MathF.PI / 6;
-            using var dot = Circle(480 + (MathF.Cos(a) * 120), 270 + (MathF.Sin(a) * 120), 7 + (k * 0.6f));
-            Fill(c, dot, Cream.WithAlpha((byte)(40 + (k * 16))));
+            FillCircle(c, 480 + (MathF.Cos(a) * 120), 270 + (MathF.Sin(a) * 120), 7 + (k * 0.6f), Cream.WithAlpha((byte)(40 + (k * 16))));
         }
         return pic;
     }
@@ -98,7 +97,8 @@ internal static class AdArt
         {
             var cx = 330 + (k * 170);
             var cy = k == 1 ? 95f : 125f;
-            using var star = Star(cx, cy, k == 1 ? 90 : 70);
+            var size = k == 1 ? 90 : 70;
+            using var star = Star(cx, cy, size, size * 0.45f);
             Blur(c, star, Hex(0xFFE08A, 160), 10);
             Shape(c, star, Vertical(new SKRect(cx - 90, cy - 90, cx + 90, cy + 90), Hex(0xFFF3B0), Gold, Hex(0xE09A10)), Hex(0x8A5A10), 4);
         }
@@ -201,8 +201,7 @@ internal static class AdArt
         var rnd = new Random(41);
         for (var i = 0; i < 120; i++)
         {
-            using var s = Circle((float)(rnd.NextDouble() * 1280), (float)(rnd.NextDouble() * 380), 1 + (float)rnd.NextDouble() * 1.6f);
-            Fill(c, s, SKColors.White.WithAlpha((byte)rnd.Next(80, 220)));
+            FillCircle(c, (float)(rnd.NextDouble() * 1280), (float)(rnd.NextDouble() * 380), 1 + (float)rnd.NextDouble() * 1.6f, SKColors.White.WithAlpha((byte)rnd.Next(80, 220)));
         }
         using (var beam = Poly(new SKPoint(640, 205), new SKPoint(1280, 90), new SKPoint(1280, 300)))
             Fill(c, beam, Horizontal(new SKRect(640, 90, 1280, 300), Hex(0xFFF3B0, 150), Hex(0xFFF3B0, 0)));
@@ -217,8 +216,7 @@ internal static class AdArt
             using var stripe = Rect(new SKRect(596 + (k * 3), 270 + (k * 45), 684 - (k * 3), 292 + (k * 45)));
             Fill(c, stripe, Hex(0xC62828));
         }
-        using (var lamp = RoundRect(new SKRect(606, 185, 674, 232), 8))
-            Shape(c, lamp, Hex(0xFFE082), Hex(0x333333), 3);
+        RoundRectShape(c, new SKRect(606, 185, 674, 232), 8, Hex(0xFFE082), Hex(0x333333), 3);
         using (var cap = Poly(new SKPoint(598, 186), new SKPoint(640, 150), new SKPoint(682, 186)))
             Fill(c, cap, Hex(0x333333));
     }
@@ -230,12 +228,10 @@ internal static class AdArt
         {
             using var gear = Gear(x, y, r, teeth);
             Shape(c, gear, Radial(new SKPoint(x - (r / 3), y - (r / 3)), r * 1.4f, BrassLight, Brass, BrassDark), Hex(0x3A2212), 4);
-            using var hub = Circle(x, y, r * 0.25f);
-            Fill(c, hub, Hex(0x3A2212));
+            FillCircle(c, x, y, r * 0.25f, Hex(0x3A2212));
         }
         // A round attic window with its cross of bars.
-        using var window = Circle(150, 140, 80);
-        Shape(c, window, Radial(new SKPoint(150, 140), 80, Hex(0xFFE9B0, 140), Hex(0xC9A060, 60)), Hex(0x2A180C), 10);
+        CircleShape(c, 150, 140, 80, Radial(new SKPoint(150, 140), 80, Hex(0xFFE9B0, 140), Hex(0xC9A060, 60)), Hex(0x2A180C), 10);
         Line(c, new SKPoint(70, 140), new SKPoint(230, 140), Hex(0x2A180C), 8);
         Line(c, new SKPoint(150, 60), new SKPoint(150, 220), Hex(0x2A180C), 8);
     }
@@ -250,29 +246,14 @@ internal static class AdArt
         }
         using (var floor = Rect(new SKRect(0, 430, 1280, 720)))
             Fill(c, floor, Hex(0x1B3A2F));
-        using (var dome = RoundRect(new SKRect(420, 230, 860, 440), 110))
-            Shape(c, dome, Vertical(new SKRect(420, 230, 860, 440), Steel, SteelDark), Hex(0x1A1A1A), 4);
+        RoundRectShape(c, new SKRect(420, 230, 860, 440), 110, Vertical(new SKRect(420, 230, 860, 440), Steel, SteelDark), Hex(0x1A1A1A), 4);
         for (var k = 0; k < 4; k++)
         {
-            using var port = Circle(500 + (k * 95), 330, 26);
-            Shape(c, port, Hex(0xFFE082), Hex(0x1A1A1A), 4);
+            CircleShape(c, 500 + (k * 95), 330, 26, Hex(0xFFE082), Hex(0x1A1A1A), 4);
         }
         using (var tube = Rect(new SKRect(860, 360, 1160, 392)))
             Shape(c, tube, Steel, Hex(0x1A1A1A), 3);
-        using (var pod = Circle(1170, 376, 54))
-            Shape(c, pod, Steel, Hex(0x1A1A1A), 4);
-    }
-
-    private static SKPath Star(float cx, float cy, float r)
-    {
-        var pts = new SKPoint[10];
-        for (var k = 0; k < 10; k++)
-        {
-            var a = (-MathF.PI / 2) + (k * MathF.PI / 5);
-            var rr = k % 2 == 0 ? r : r * 0.45f;
-            pts[k] = new SKPoint(cx + (MathF.Cos(a) * rr), cy + (MathF.Sin(a) * rr));
-        }
-        return Poly(pts);
+        CircleShape(c, 1170, 376, 54, Steel, Hex(0x1A1A1A), 4);
     }
 
     private static SKPath Gear(float cx, float cy, float r, int teeth)

@@ -10,23 +10,13 @@ internal static class BellArt
     {
         var pic = new Picture(160, 160);
         var c = pic.Canvas;
-        using (var shadow = Circle(82, 86, 72))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(130), 5);
-        }
+        BlurCircle(c, 82, 86, 72, SKColors.Black.WithAlpha(130), 5);
 
-        using (var rose = Circle(80, 80, 72))
-        {
-            Shape(c, rose, Radial(new SKPoint(64, 60), 100, WoodLight, Wood, WoodDark), Hex(0x2A160A), 3);
-        }
+        CircleShape(c, 80, 80, 72, Radial(new SKPoint(64, 60), 100, WoodLight, Wood, WoodDark), Hex(0x2A160A), 3);
 
-        using (var ring = Circle(80, 80, 48))
-        {
-            Shape(c, ring, Linear(new SKPoint(30, 30), new SKPoint(130, 130), BrassLight, Brass, BrassDark), Hex(0x4A3008), 3);
-        }
+        CircleShape(c, 80, 80, 48, Linear(new SKPoint(30, 30), new SKPoint(130, 130), BrassLight, Brass, BrassDark), Hex(0x4A3008), 3);
 
-        using var button = Circle(80, 80, 30);
-        Shape(c, button, Radial(new SKPoint(72, 70), 40, Hex(0xFFFFFF), Hex(0xF0E8D8), Hex(0xB8AC90)), Hex(0x3A2A10), 2.5f);
+        CircleShape(c, 80, 80, 30, Radial(new SKPoint(72, 70), 40, Hex(0xFFFFFF), Hex(0xF0E8D8), Hex(0xB8AC90)), Hex(0x3A2A10), 2.5f);
         // Sound waves either side, so it reads as a sound control at a glance.
         foreach (var side in new[] { -1f, 1f })
         {

@@ -92,8 +92,7 @@ internal static class BucketArt
         // Lugs for the handle: always there, so a bucket without one plainly lacks it.
         foreach (float x in new[] { 50f, 206f })
         {
-            using var lug = Circle(x, 96, 9);
-            Shape(c, lug, Radial(new SKPoint(x - 3, 93), 12, TinLight, Tin, TinDark), Outline, 3);
+            CircleShape(c, x, 96, 9, Radial(new SKPoint(x - 3, 93), 12, TinLight, Tin, TinDark), Outline, 3);
         }
 
         if (patch)

@@ -162,7 +162,6 @@ internal static partial class Furniture
         }
 
         Line(c, new SKPoint(x + 34, 537), new SKPoint(x + 34, 566), Brass, 2);
-        using var bead = Circle(x + 34, 568, 3.5f);
-        Shape(c, bead, Brass, Ink, 1.5f);
+        CircleShape(c, x + 34, 568, 3.5f, Brass, Ink, 1.5f);
     }
 }

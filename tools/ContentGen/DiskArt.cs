@@ -11,8 +11,7 @@ internal static class DiskArt
         var pic = new Picture(160, 160);
         var c = pic.Canvas;
         var r = new SKRect(4, 4, 156, 156);
-        using var tile = RoundRect(r, 14);
-        Shape(c, tile, Vertical(r, Hex(0xFFFBF0), Hex(0xEDE4CE), Hex(0xC8BC9E)), Hex(0x3A2A10), 3);
+        RoundRectShape(c, r, 14, Vertical(r, Hex(0xFFFBF0), Hex(0xEDE4CE), Hex(0xC8BC9E)), Hex(0x3A2A10), 3);
         using var glyph = Glyphs.Digit(digit, 44, 22, 72, 116);
         Glyphs.Ink(c, glyph, Hex(0x3A2A10, 90), Hex(0x1A120A), 15);
         return pic;
@@ -23,8 +22,7 @@ internal static class DiskArt
         var pic = new Picture(220, 560);
         var c = pic.Canvas;
         var r = new SKRect(6, 6, 214, 554);
-        using var frame = RoundRect(r, 28);
-        Shape(c, frame, Vertical(r, SteelLight, Steel, SteelDark), Hex(0x1E2226), 3);
+        RoundRectShape(c, r, 28, Vertical(r, SteelLight, Steel, SteelDark), Hex(0x1E2226), 3);
         var slot = r;
         slot.Inflate(-18, -18);
         using var s = RoundRect(slot, 16);

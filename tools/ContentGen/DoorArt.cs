@@ -78,15 +78,9 @@ internal static class DoorArt
     private static void Handle(SKCanvas c, float x, float y)
     {
         var plate = new SKRect(x - 18, y - 44, x + 18, y + 74);
-        using (var shadow = RoundRect(new SKRect(plate.Left + 3, plate.Top + 4, plate.Right + 4, plate.Bottom + 5), 16))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(120), 4);
-        }
+        BlurRoundRect(c, new SKRect(plate.Left + 3, plate.Top + 4, plate.Right + 4, plate.Bottom + 5), 16, SKColors.Black.WithAlpha(120), 4);
 
-        using (var back = RoundRect(plate, 17))
-        {
-            Shape(c, back, Horizontal(plate, BrassDark, BrassLight, Brass, BrassDark), Hex(0x4A3008), 2.5f);
-        }
+        RoundRectShape(c, plate, 17, Horizontal(plate, BrassDark, BrassLight, Brass, BrassDark), Hex(0x4A3008), 2.5f);
 
         // Keyhole under the knob: round top, flared slot.
         using (var hole = new SKPath())
@@ -98,15 +92,10 @@ internal static class DoorArt
             Stroke(c, simple, BrassLight.WithAlpha(160), 1.5f);
         }
 
-        using (var knobShadow = Circle(x + 4, y + 6, 22))
-        {
-            Blur(c, knobShadow, SKColors.Black.WithAlpha(140), 5);
-        }
+        BlurCircle(c, x + 4, y + 6, 22, SKColors.Black.WithAlpha(140), 5);
 
-        using var knob = Circle(x, y, 22);
-        Shape(c, knob, Radial(new SKPoint(x - 8, y - 9), 32, Hex(0xFFF4C0), Brass, BrassDark), Hex(0x4A3008), 3);
-        using var glint = Circle(x - 8, y - 8, 5);
-        Fill(c, glint, SKColors.White.WithAlpha(200));
+        CircleShape(c, x, y, 22, Radial(new SKPoint(x - 8, y - 9), 32, Hex(0xFFF4C0), Brass, BrassDark), Hex(0x4A3008), 3);
+        FillCircle(c, x - 8, y - 8, 5, SKColors.White.WithAlpha(200));
     }
 
     public static Picture Open()
@@ -126,8 +115,7 @@ internal static class DoorArt
         for (int i = 0; i < 70; i++)
         {
             float x = (float)(rnd.NextDouble() * W), y = (float)(rnd.NextDouble() * (horizon - 60));
-            using var star = Circle(x, y, 0.8f + (float)rnd.NextDouble() * 1.4f);
-            Fill(c, star, SKColors.White.WithAlpha((byte)(120 + rnd.Next(120))));
+            FillCircle(c, x, y, 0.8f + (float)rnd.NextDouble() * 1.4f, SKColors.White.WithAlpha((byte)(120 + rnd.Next(120))));
         }
 
         // The moon itself hangs in the window's part of the sky; out here only its light shows.
@@ -213,15 +201,13 @@ internal static class DoorArt
         var rnd = new Random(91);
         foreach (var (x, y, r) in new[] { (70f, horizon + 30f, 30f), (110f, horizon + 16f, 22f), (330f, horizon + 40f, 36f), (290f, horizon + 18f, 20f), (90f, horizon + 230f, 54f), (345f, horizon + 300f, 60f) })
         {
-            using var bush = Circle(x, y, r);
-            Shape(c, bush, Radial(new SKPoint(x - (r * 0.3f), y - (r * 0.4f)), r * 1.4f, Hex(0x8ED05E), Hex(0x3E8A34), Hex(0x27602A)), Hex(0x1C4420), 2.5f);
+            CircleShape(c, x, y, r, Radial(new SKPoint(x - (r * 0.3f), y - (r * 0.4f)), r * 1.4f, Hex(0x8ED05E), Hex(0x3E8A34), Hex(0x27602A)), Hex(0x1C4420), 2.5f);
             for (int i = 0; i < 5; i++)
             {
                 double a = rnd.NextDouble() * Math.PI * 2;
                 float fx = x + (float)(Math.Cos(a) * r * 0.6);
                 float fy = y + (float)(Math.Sin(a) * r * 0.6);
-                using var flower = Circle(fx, fy, Math.Max(2, r * 0.09f));
-                Fill(c, flower, i % 2 == 0 ? Hex(0xFF8FB0) : Hex(0xFFE070));
+                FillCircle(c, fx, fy, Math.Max(2, r * 0.09f), i % 2 == 0 ? Hex(0xFF8FB0) : Hex(0xFFE070));
             }
         }
     }

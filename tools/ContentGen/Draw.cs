@@ -33,7 +33,7 @@ internal sealed class Picture : IDisposable
 }
 
 /// <summary>Shared colours, paints and shapes so every picture has the same look.</summary>
-internal static class Draw
+internal static partial class Draw
 {
     public static readonly SKColor Ink = Hex(0x3A2114);
     public static readonly SKColor WoodDark = Hex(0x5E3219);

@@ -55,8 +55,7 @@ internal static partial class Furniture
 
         foreach (var (dx, dy, r) in new[] { (-5f, -34f, 8f), (5f, -38f, 8f), (0f, -44f, 7f) })
         {
-            using var leaf = Circle(310 + dx, top + dy, r);
-            Shape(c, leaf, Radial(new SKPoint(308 + dx, top + dy - 3), r * 1.4f, Hex(0x8CCB6A), Hex(0x3E8A3C)), Hex(0x1F4A1E), 2);
+            CircleShape(c, 310 + dx, top + dy, r, Radial(new SKPoint(308 + dx, top + dy - 3), r * 1.4f, Hex(0x8CCB6A), Hex(0x3E8A3C)), Hex(0x1F4A1E), 2);
         }
     }
 
@@ -71,15 +70,9 @@ internal static partial class Furniture
             Stroke(c, wire, Hex(0x3A2A1A), 2);
         }
 
-        using (var nail = Circle(outer.MidX, outer.Top - 40, 5))
-        {
-            Shape(c, nail, Brass, Ink, 2);
-        }
+        CircleShape(c, outer.MidX, outer.Top - 40, 5, Brass, Ink, 2);
 
-        using (var drop = RoundRect(new SKRect(outer.Left + 8, outer.Top + 12, outer.Right + 12, outer.Bottom + 16), 6))
-        {
-            Blur(c, drop, SKColors.Black.WithAlpha(120), 9);
-        }
+        BlurRoundRect(c, new SKRect(outer.Left + 8, outer.Top + 12, outer.Right + 12, outer.Bottom + 16), 6, SKColors.Black.WithAlpha(120), 9);
 
         var inner = outer;
         inner.Inflate(-22, -22);
@@ -158,10 +151,7 @@ internal static partial class Furniture
             Shape(c, trunk, Hex(0x6A4426), Hex(0x2E1D10), 2);
         }
 
-        using (var crown = Circle(tx, ty - 40, 22))
-        {
-            Shape(c, crown, Radial(new SKPoint(tx - 8, ty - 50), 30, Hex(0x9ED06A), Hex(0x3F7D34)), Hex(0x234A1E), 2);
-        }
+        CircleShape(c, tx, ty - 40, 22, Radial(new SKPoint(tx - 8, ty - 50), 30, Hex(0x9ED06A), Hex(0x3F7D34)), Hex(0x234A1E), 2);
 
         c.Restore();
     }
@@ -181,15 +171,11 @@ internal static partial class Furniture
         {
             float x = glass.Left + (float)(rnd.NextDouble() * glass.Width);
             float y = glass.Top + (float)(rnd.NextDouble() * glass.Height * 0.75);
-            using var star = Circle(x, y, 0.8f + (float)(rnd.NextDouble() * 1.6));
-            Fill(c, star, Hex(0xFFF6D8, (byte)(140 + rnd.Next(110))));
+            FillCircle(c, x, y, 0.8f + (float)(rnd.NextDouble() * 1.6), Hex(0xFFF6D8, (byte)(140 + rnd.Next(110))));
         }
 
         var moon = new SKPoint(glass.Right - 52, glass.Top + 50);
-        using (var halo = Circle(moon.X, moon.Y, 34))
-        {
-            Blur(c, halo, Hex(0xFFF3C0, 90), 14);
-        }
+        BlurCircle(c, moon.X, moon.Y, 34, Hex(0xFFF3C0, 90), 14);
 
         using (var disc = Circle(moon.X, moon.Y, 22))
         using (var bite = Circle(moon.X + 11, moon.Y - 7, 19))
@@ -271,10 +257,7 @@ internal static partial class Furniture
     public static void Sconce(SKCanvas c)
     {
         var at = new SKPoint(1856, 330);
-        using (var glow = Circle(at.X, at.Y - 20, 90))
-        {
-            Fill(c, glow, Radial(new SKPoint(at.X, at.Y - 20), 90, Hex(0xFFE2A0, 130), Hex(0xFFC060, 0)));
-        }
+        FillCircle(c, at.X, at.Y - 20, 90, Radial(new SKPoint(at.X, at.Y - 20), 90, Hex(0xFFE2A0, 130), Hex(0xFFC060, 0)));
 
         using (var plate = RoundRect(Box(at.X, at.Y + 30, 22, 46), 10))
         {

@@ -15,10 +15,7 @@ internal static class GameIcons
             Fill(c, beam, Horizontal(beam.Bounds, Hex(0xFFF2B0, 170), Hex(0xFFF2B0, 0)));
         }
 
-        using (var moon = Circle(52, 50, 18))
-        {
-            Fill(c, moon, Hex(0xF4F0DC));
-        }
+        FillCircle(c, 52, 50, 18, Hex(0xF4F0DC));
 
         using (var sea = Rect(new SKRect(0, 180, Size, Size)))
         {
@@ -49,8 +46,7 @@ internal static class GameIcons
     {
         Cog(c, 70, 168, 40, 10, Hex(0xC89A40));
         Cog(c, 182, 172, 30, 8, Hex(0xB08430));
-        using var face = Circle(120, 104, 66);
-        Shape(c, face, Radial(new SKPoint(108, 90), 80, Hex(0xFFF8E6), Hex(0xE8D8B0)), Hex(0x3A2404), 6);
+        CircleShape(c, 120, 104, 66, Radial(new SKPoint(108, 90), 80, Hex(0xFFF8E6), Hex(0xE8D8B0)), Hex(0x3A2404), 6);
         for (int h = 0; h < 12; h++)
         {
             double a = h / 12.0 * Math.Tau;
@@ -61,8 +57,7 @@ internal static class GameIcons
 
         Line(c, new SKPoint(120, 104), new SKPoint(120, 62), Hex(0x2A1A0A), 6);
         Line(c, new SKPoint(120, 104), new SKPoint(150, 118), Hex(0x2A1A0A), 6);
-        using var pin = Circle(120, 104, 6);
-        Fill(c, pin, Brass);
+        FillCircle(c, 120, 104, 6, Brass);
     });
 
     public static Picture Station() => Tile(Hex(0x0E5A7A), Hex(0x031A2E), c =>
@@ -88,13 +83,11 @@ internal static class GameIcons
         Shape(c, deck, Steel, SteelDark, 3);
         foreach (float x in new[] { 90f, 120f, 150f })
         {
-            using var window = Circle(x, 160, 8);
-            Shape(c, window, Hex(0xFFE680), SteelDark, 2);
+            CircleShape(c, x, 160, 8, Hex(0xFFE680), SteelDark, 2);
         }
 
         Line(c, new SKPoint(120, 110), new SKPoint(120, 80), Steel, 5);
-        using var light = Circle(120, 76, 7);
-        Fill(c, light, Hex(0xFF5A4A));
+        FillCircle(c, 120, 76, 7, Hex(0xFF5A4A));
     });
 
     private static void Cog(SKCanvas c, float x, float y, float r, int teeth, SKColor colour)

@@ -10,10 +10,7 @@ internal static class GridArt
     {
         var pic = new Picture(150, 150);
         var c = pic.Canvas;
-        using (var bezel = Circle(75, 75, 68))
-        {
-            Shape(c, bezel, Linear(new SKPoint(10, 10), new SKPoint(140, 140), SteelLight, Steel, SteelDark), Hex(0x1E2226), 3);
-        }
+        CircleShape(c, 75, 75, 68, Linear(new SKPoint(10, 10), new SKPoint(140, 140), SteelLight, Steel, SteelDark), Hex(0x1E2226), 3);
 
         using var cap = Circle(75, 75, 52);
         Fill(c, cap, Radial(new SKPoint(68, 64), 70, Hex(0x4A4036), Hex(0x241E18), Hex(0x100C08)));
@@ -26,16 +23,12 @@ internal static class GridArt
     {
         var pic = new Picture(150, 150);
         var c = pic.Canvas;
-        using (var glow = Circle(75, 75, 64))
-        {
-            Blur(c, glow, Hex(0xFFC840, 200), 10);
-        }
+        BlurCircle(c, 75, 75, 64, Hex(0xFFC840, 200), 10);
 
         using var cap = Circle(75, 75, 52);
         Fill(c, cap, Radial(new SKPoint(68, 62), 64, Hex(0xFFFBE0), Hex(0xFFD850), Hex(0xE89010)));
         Stroke(c, cap, Hex(0x8A4A00), 3);
-        using var spot = Circle(62, 56, 14);
-        Fill(c, spot, SKColors.White.WithAlpha(170));
+        FillCircle(c, 62, 56, 14, SKColors.White.WithAlpha(170));
         return pic;
     }
 
@@ -43,23 +36,17 @@ internal static class GridArt
     {
         var pic = new Picture(200, 260);
         var c = pic.Canvas;
-        using (var halo = Circle(100, 100, 92))
-        {
-            Fill(c, halo, Radial(new SKPoint(100, 100), 96, Hex(0xFFF0A0, 200), Hex(0xFFD040, 90), Hex(0xFFB000, 0)));
-        }
+        FillCircle(c, 100, 100, 92, Radial(new SKPoint(100, 100), 96, Hex(0xFFF0A0, 200), Hex(0xFFD040, 90), Hex(0xFFB000, 0)));
 
-        using var bulb = Circle(100, 100, 58);
-        Shape(c, bulb, Radial(new SKPoint(88, 84), 70, Hex(0xFFFFF0), Hex(0xFFE870), Hex(0xF0B020)), Hex(0x8A5A00), 3);
+        CircleShape(c, 100, 100, 58, Radial(new SKPoint(88, 84), 70, Hex(0xFFFFF0), Hex(0xFFE870), Hex(0xF0B020)), Hex(0x8A5A00), 3);
         var cap = new SKRect(70, 150, 130, 214);
-        using var capPath = RoundRect(cap, 8);
-        Shape(c, capPath, Horizontal(cap, SteelDark, SteelLight, Steel, SteelDark), Hex(0x1E2226), 3);
+        RoundRectShape(c, cap, 8, Horizontal(cap, SteelDark, SteelLight, Steel, SteelDark), Hex(0x1E2226), 3);
         for (float y = 164; y < 210; y += 12)
         {
             Line(c, new SKPoint(72, y), new SKPoint(128, y), Hex(0x2A2E33), 2);
         }
 
-        using var tip = Circle(100, 226, 12);
-        Fill(c, tip, Hex(0x2A2E33));
+        FillCircle(c, 100, 226, 12, Hex(0x2A2E33));
         return pic;
     }
 }

@@ -21,13 +21,9 @@ internal static class HintArt
         var pic = new Picture(512, 512);
         var c = pic.Canvas;
         var sheet = new SKRect(36, 30, 476, 486);
-        using (var shadow = RoundRect(new SKRect(sheet.Left + 6, sheet.Top + 10, sheet.Right + 8, sheet.Bottom + 10), 6))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(110), 8);
-        }
+        BlurRoundRect(c, new SKRect(sheet.Left + 6, sheet.Top + 10, sheet.Right + 8, sheet.Bottom + 10), 6, SKColors.Black.WithAlpha(110), 8);
 
-        using var paper = RoundRect(sheet, 6);
-        Shape(c, paper, Vertical(sheet, Paper, PaperDark), Edge, 3);
+        RoundRectShape(c, sheet, 6, Vertical(sheet, Paper, PaperDark), Edge, 3);
 
         using var bucket0 = BucketAt(false, false, false);
         using var bucket3 = BucketAt(true, true, false);
@@ -102,10 +98,7 @@ internal static class HintArt
         var pic = new Picture(150, 180);
         var c = pic.Canvas;
         var card = new SKRect(8, 10, 142, 172);
-        using (var shadow = RoundRect(new SKRect(card.Left + 3, card.Top + 6, card.Right + 3, card.Bottom + 5), 6))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(110), 4);
-        }
+        BlurRoundRect(c, new SKRect(card.Left + 3, card.Top + 6, card.Right + 3, card.Bottom + 5), 6, SKColors.Black.WithAlpha(110), 4);
 
         using var paper = RoundRect(card, 6);
         var tone = which == 3 ? Hex(0xFFF1A8) : Paper;
@@ -127,7 +120,7 @@ internal static class HintArt
 
                 break;
             default:
-                Star(c, 75, 88, 46);
+                GlowingStar(c, 75, 88, 46);
                 break;
         }
 
@@ -141,22 +134,13 @@ internal static class HintArt
             Stroke(c, tick, Tick, 7);
         }
 
-        using var pin = Circle(75, 20, 9);
-        Shape(c, pin, Radial(new SKPoint(72, 17), 12, Hex(0xFF8A7A), Hex(0xC0392B)), Hex(0x3A0A06), 2);
+        CircleShape(c, 75, 20, 9, Radial(new SKPoint(72, 17), 12, Hex(0xFF8A7A), Hex(0xC0392B)), Hex(0x3A0A06), 2);
         return pic;
     }
 
-    private static void Star(SKCanvas c, float x, float y, float r)
+    private static void GlowingStar(SKCanvas c, float x, float y, float r)
     {
-        var pts = new SKPoint[10];
-        for (int k = 0; k < 10; k++)
-        {
-            float a = (MathF.PI / 5 * k) - (MathF.PI / 2);
-            float rr = k % 2 == 0 ? r : r * 0.45f;
-            pts[k] = new SKPoint(x + (rr * MathF.Cos(a)), y + (rr * MathF.Sin(a)));
-        }
-
-        using var star = Poly(pts);
+        using var star = Star(x, y, r, r * 0.45f);
         using (var glow = new SKPath(star))
         {
             Blur(c, glow, Hex(0xFFD23A, 200), 8);
@@ -170,20 +154,12 @@ internal static class HintArt
     {
         var pic = new Picture(180, 180);
         var c = pic.Canvas;
-        using (var halo = Circle(90, 90, 86))
-        {
-            Fill(c, halo, Radial(new SKPoint(90, 90), 88, Hex(0xFFE48A, 200), Hex(0xFFC84A, 90), Hex(0xFFC84A, 0)));
-        }
+        FillCircle(c, 90, 90, 86, Radial(new SKPoint(90, 90), 88, Hex(0xFFE48A, 200), Hex(0xFFC84A, 90), Hex(0xFFC84A, 0)));
 
-        using (var shadow = Circle(91, 95, 68))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(130), 4);
-        }
+        BlurCircle(c, 91, 95, 68, SKColors.Black.WithAlpha(130), 4);
 
-        using var rim = Circle(90, 90, 68);
-        Shape(c, rim, Linear(new SKPoint(20, 20), new SKPoint(160, 160), BrassLight, Brass, BrassDark), Hex(0x3A2404), 4);
-        using var face = Circle(90, 90, 56);
-        Fill(c, face, Radial(new SKPoint(80, 76), 70, Hex(0x3E6E8E), Hex(0x24465E), Hex(0x132636)));
+        CircleShape(c, 90, 90, 68, Linear(new SKPoint(20, 20), new SKPoint(160, 160), BrassLight, Brass, BrassDark), Hex(0x3A2404), 4);
+        FillCircle(c, 90, 90, 56, Radial(new SKPoint(80, 76), 70, Hex(0x3E6E8E), Hex(0x24465E), Hex(0x132636)));
 
         // Left piece with a tab, right piece with the matching notch, nearly closed together.
         using var left = new SKPath();

@@ -11,13 +11,9 @@ internal static class KeypadArt
         var pic = new Picture(150, 150);
         var c = pic.Canvas;
         var r = new SKRect(8, 6, 142, 140);
-        using (var shadow = RoundRect(new SKRect(r.Left + 2, r.Top + 6, r.Right + 2, r.Bottom + 4), 22))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(140), 4);
-        }
+        BlurRoundRect(c, new SKRect(r.Left + 2, r.Top + 6, r.Right + 2, r.Bottom + 4), 22, SKColors.Black.WithAlpha(140), 4);
 
-        using var body = RoundRect(r, 22);
-        Shape(c, body, Vertical(r, SteelLight, Steel, SteelDark), Hex(0x1E2226), 3);
+        RoundRectShape(c, r, 22, Vertical(r, SteelLight, Steel, SteelDark), Hex(0x1E2226), 3);
         var top = r;
         top.Inflate(-12, -12);
         top.Offset(0, -3);
@@ -32,8 +28,7 @@ internal static class KeypadArt
         var pic = new Picture(560, 150);
         var c = pic.Canvas;
         var r = new SKRect(6, 6, 554, 144);
-        using var frame = RoundRect(r, 20);
-        Shape(c, frame, Vertical(r, SteelLight, Steel, SteelDark), Hex(0x1E2226), 3);
+        RoundRectShape(c, r, 20, Vertical(r, SteelLight, Steel, SteelDark), Hex(0x1E2226), 3);
         var glass = r;
         glass.Inflate(-16, -16);
         using var g = RoundRect(glass, 10);

@@ -35,8 +35,7 @@ internal static class LevelClueArt
         using var card = RoundRect(r, 10);
         Blur(c, card, SKColors.Black.WithAlpha(100), 8);
         Shape(c, card, Vertical(r, Hex(0xC8463A), Hex(0x8E2A22)), Ink, 4);
-        using var seal = Circle(150, 150, 30);
-        Shape(c, seal, Radial(new SKPoint(142, 142), 36, BrassLight, Brass), Ink, 3);
+        CircleShape(c, 150, 150, 30, Radial(new SKPoint(142, 142), 36, BrassLight, Brass), Ink, 3);
         return pic;
     }
 
@@ -46,17 +45,11 @@ internal static class LevelClueArt
         var pic = new Picture(600, 600);
         var c = pic.Canvas;
         var r = new SKRect(30, 90, 570, 510);
-        using (var card = RoundRect(r, 14))
-        {
-            Shape(c, card, Vertical(r, Paper, Hex(0xE6D6AE)), Ink, 5);
-        }
+        RoundRectShape(c, r, 14, Vertical(r, Paper, Hex(0xE6D6AE)), Ink, 5);
 
         // A keypad sign: this is the cabinet's number.
         var pad = Box(300, 180, 120, 100);
-        using (var p = RoundRect(pad, 10))
-        {
-            Shape(c, p, Vertical(pad, BrassLight, Brass), Ink, 3);
-        }
+        RoundRectShape(c, pad, 10, Vertical(pad, BrassLight, Brass), Ink, 3);
 
         for (int k = 0; k < 9; k++)
         {
@@ -77,15 +70,9 @@ internal static class LevelClueArt
     {
         var pic = new Picture(600, 600);
         var c = pic.Canvas;
-        using (var hoop = Circle(300, 300, 280))
-        {
-            Shape(c, hoop, Radial(new SKPoint(260, 240), 360, WoodLight, Wood), Ink, 5);
-        }
+        CircleShape(c, 300, 300, 280, Radial(new SKPoint(260, 240), 360, WoodLight, Wood), Ink, 5);
 
-        using (var cloth = Circle(300, 300, 246))
-        {
-            Shape(c, cloth, Radial(new SKPoint(280, 260), 300, Hex(0xFBF5E6), Hex(0xE9DDC0)), Ink, 3);
-        }
+        CircleShape(c, 300, 300, 246, Radial(new SKPoint(280, 260), 300, Hex(0xFBF5E6), Hex(0xE9DDC0)), Ink, 3);
 
         SKPoint Knot(int i) => new(160 + (i % 3 * 140), 160 + (i / 3 * 140));
         using (var thread = new SKPath())
@@ -109,10 +96,7 @@ internal static class LevelClueArt
 
         // The start is a big green knot, the end an arrowhead pointing on.
         var start = Knot(SamplerPath[0]);
-        using (var s = Circle(start.X, start.Y, 36))
-        {
-            Shape(c, s, Hex(0x2E9A40), Ink, 4);
-        }
+        CircleShape(c, start.X, start.Y, 36, Hex(0x2E9A40), Ink, 4);
 
         var last = Knot(SamplerPath[^1]);
         var before = Knot(SamplerPath[^2]);
@@ -135,17 +119,13 @@ internal static class LevelClueArt
         var pic = new Picture(600, 600);
         var c = pic.Canvas;
         var r = new SKRect(20, 130, 580, 470);
-        using (var card = RoundRect(r, 10))
-        {
-            Shape(c, card, Vertical(r, Hex(0xF8F1DE), Hex(0xE8DCBC)), Ink, 5);
-        }
+        RoundRectShape(c, r, 10, Vertical(r, Hex(0xF8F1DE), Hex(0xE8DCBC)), Ink, 5);
 
         for (int k = 0; k < PostcardSymbols.Length; k++)
         {
             float x = 120 + (k * 180);
             var frame = Box(x, 300, 150, 170);
-            using var f = RoundRect(frame, 8);
-            Shape(c, f, Vertical(frame, BrassLight, Brass, BrassDark), Ink, 3);
+            RoundRectShape(c, frame, 8, Vertical(frame, BrassLight, Brass, BrassDark), Ink, 3);
             using var inner = RoundRect(Box(x, 300, 118, 138), 6);
             Fill(c, inner, Hex(0xF2E6C8));
             SymbolAt(c, PostcardSymbols[k], x, 300, 44);
@@ -160,10 +140,7 @@ internal static class LevelClueArt
         var pic = new Picture(300, 300);
         var c = pic.Canvas;
         var r = new SKRect(20, 20, 280, 280);
-        using (var card = RoundRect(r, 10))
-        {
-            Shape(c, card, Vertical(r, Hex(0xFFF2B8), Hex(0xEEDC90)), Hex(0x6A4A1A), 5);
-        }
+        RoundRectShape(c, r, 10, Vertical(r, Hex(0xFFF2B8), Hex(0xEEDC90)), Hex(0x6A4A1A), 5);
 
         for (int i = 0; i < 9; i++)
         {
@@ -191,10 +168,7 @@ internal static class LevelClueArt
             Shape(c, rim, Radial(new SKPoint(130, 120), 200, BrassLight, Brass, BrassDark), Ink, 4);
         }
 
-        using (var face = Circle(160, 160, 124))
-        {
-            Shape(c, face, Radial(new SKPoint(150, 140), 160, Hex(0xFFFBEF), Hex(0xEDE3C8)), Ink, 3);
-        }
+        CircleShape(c, 160, 160, 124, Radial(new SKPoint(150, 140), 160, Hex(0xFFFBEF), Hex(0xEDE3C8)), Ink, 3);
 
         for (int h = 0; h < 12; h++)
         {
@@ -225,8 +199,7 @@ internal static class LevelClueArt
         var c = pic.Canvas;
         Line(c, new SKPoint(100, 100), new SKPoint(40, 160), Ink, 14);
         Line(c, new SKPoint(100, 100), new SKPoint(170, 30), Hex(0x8E2A22), 9);
-        using var pin = Circle(100, 100, 14);
-        Shape(c, pin, Brass, Ink, 3);
+        CircleShape(c, 100, 100, 14, Brass, Ink, 3);
         return pic;
     }
 
@@ -236,10 +209,7 @@ internal static class LevelClueArt
         var pic = new Picture(300, 300);
         var c = pic.Canvas;
         var body = new SKRect(40, 130, 260, 250);
-        using (var shadow = RoundRect(new SKRect(46, 140, 268, 262), 14))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(110), 8);
-        }
+        BlurRoundRect(c, new SKRect(46, 140, 268, 262), 14, SKColors.Black.WithAlpha(110), 8);
 
         if (open)
         {
@@ -249,10 +219,7 @@ internal static class LevelClueArt
             Fill(c, cushion, Hex(0xB83A4A));
         }
 
-        using (var box = RoundRect(body, 14))
-        {
-            Shape(c, box, Vertical(body, Hex(0x4A3888), Hex(0x2A1C58)), Ink, 3);
-        }
+        RoundRectShape(c, body, 14, Vertical(body, Hex(0x4A3888), Hex(0x2A1C58)), Ink, 3);
 
         if (open)
         {
@@ -307,21 +274,7 @@ internal static class LevelClueArt
             2 => Rect(Box(x, y, r * 1.8f, r * 1.8f)),
             _ => Star(x, y + 4, r * 1.15f, r * 0.5f),
         };
-        var colour = k switch { 0 => Hex(0xD8322A), 1 => Hex(0x2E9A40), 2 => Hex(0x2A5AC8), _ => Hex(0xF0B418) };
-        Shape(c, shape, Vertical(shape.Bounds, Lighter(colour), colour, Darker(colour, 0.25f)), Hex(0x141008), 5);
-    }
-
-    private static SKPath Star(float x, float y, float outer, float inner)
-    {
-        var pts = new SKPoint[10];
-        for (int i = 0; i < 10; i++)
-        {
-            double a = (-Math.PI / 2) + (i * Math.PI / 5);
-            float r = i % 2 == 0 ? outer : inner;
-            pts[i] = new SKPoint(x + (float)(Math.Cos(a) * r), y + (float)(Math.Sin(a) * r));
-        }
-
-        return Poly(pts);
+        PictureLockArt.Paint(c, shape, k, 5);
     }
 
     /// <summary>A digit of seven rounded strokes in a box of w by h with its top left at (x, y).</summary>

@@ -15,10 +15,7 @@ internal static class LevelThingsArt
         var c = pic.Canvas;
         var body = new SKRect(10, 10, 330, 410);
         DropShadow(c, body);
-        using (var shape = RoundRect(body, 10))
-        {
-            Shape(c, shape, Vertical(body, WoodLight, Wood, WoodDark), Ink, 4);
-        }
+        RoundRectShape(c, body, 10, Vertical(body, WoodLight, Wood, WoodDark), Ink, 4);
 
         var door = new SKRect(34, 34, 306, 386);
         if (open)
@@ -46,15 +43,9 @@ internal static class LevelThingsArt
     private static void KeypadPlate(SKCanvas c, float x, float y)
     {
         var plate = Box(x, y, 130, 170);
-        using (var p = RoundRect(plate, 12))
-        {
-            Shape(c, p, Vertical(plate, BrassLight, Brass, BrassDark), Ink, 3);
-        }
+        RoundRectShape(c, plate, 12, Vertical(plate, BrassLight, Brass, BrassDark), Ink, 3);
 
-        using (var screen = RoundRect(Box(x, plate.Top + 26, 100, 26), 5))
-        {
-            Shape(c, screen, Hex(0x1F3A2A), Ink, 2);
-        }
+        RoundRectShape(c, Box(x, plate.Top + 26, 100, 26), 5, Hex(0x1F3A2A), Ink, 2);
 
         for (int r = 0; r < 4; r++)
         {
@@ -86,17 +77,13 @@ internal static class LevelThingsArt
             Shape(c, lid, Vertical(lid.Bounds, WoodLight, Wood), Ink, 3);
         }
 
-        using (var box = RoundRect(body, 8))
-        {
-            Shape(c, box, Vertical(body, Wood, WoodDark), Ink, 3);
-        }
+        RoundRectShape(c, body, 8, Vertical(body, Wood, WoodDark), Ink, 3);
 
         // Four letter wheels in the front: a lock that wants a word.
         for (int k = 0; k < 4; k++)
         {
             var wheel = Box(76 + (k * 56), 146, 44, 64);
-            using var w = RoundRect(wheel, 8);
-            Shape(c, w, Horizontal(wheel, Hex(0xC9C0A8), Hex(0xF4EEDC), Hex(0xB7AE96)), Ink, 3);
+            RoundRectShape(c, wheel, 8, Horizontal(wheel, Hex(0xC9C0A8), Hex(0xF4EEDC), Hex(0xB7AE96)), Ink, 3);
             Line(c, new SKPoint(wheel.Left + 6, wheel.MidY - 12), new SKPoint(wheel.Right - 6, wheel.MidY - 12), Ink.WithAlpha(80), 2);
             Line(c, new SKPoint(wheel.Left + 6, wheel.MidY + 12), new SKPoint(wheel.Right - 6, wheel.MidY + 12), Ink.WithAlpha(80), 2);
         }
@@ -111,29 +98,21 @@ internal static class LevelThingsArt
         var c = pic.Canvas;
         var plate = new SKRect(10, 10, 250, 290);
         DropShadow(c, plate);
-        using (var p = RoundRect(plate, 16))
-        {
-            Shape(c, p, Vertical(plate, SteelLight, Steel, SteelDark), Ink, 4);
-        }
+        RoundRectShape(c, plate, 16, Vertical(plate, SteelLight, Steel, SteelDark), Ink, 4);
 
         var bulb = new SKPoint(130, 70);
         if (open)
         {
-            using var glow = Circle(bulb.X, bulb.Y, 52);
-            Blur(c, glow, Hex(0xFFE9A0, 220), 18);
+            BlurCircle(c, bulb.X, bulb.Y, 52, Hex(0xFFE9A0, 220), 18);
         }
 
-        using (var b = Circle(bulb.X, bulb.Y, 34))
-        {
-            Shape(c, b, Radial(new SKPoint(bulb.X - 10, bulb.Y - 12), 48, open ? Hex(0xFFFBE0) : Hex(0x9A9484), open ? Hex(0xF6C64A) : Hex(0x5A564C)), Ink, 3);
-        }
+        CircleShape(c, bulb.X, bulb.Y, 34, Radial(new SKPoint(bulb.X - 10, bulb.Y - 12), 48, open ? Hex(0xFFFBE0) : Hex(0x9A9484), open ? Hex(0xF6C64A) : Hex(0x5A564C)), Ink, 3);
 
         for (int r = 0; r < 3; r++)
         {
             for (int k = 0; k < 3; k++)
             {
-                using var s = Circle(74 + (k * 56), 150 + (r * 48), 16);
-                Shape(c, s, Radial(new SKPoint(70 + (k * 56), 146 + (r * 48)), 22, open ? Hex(0xFFF1B0) : Hex(0x6A6E74), open ? Hex(0xD89A2A) : Hex(0x30343A)), Ink, 2);
+                CircleShape(c, 74 + (k * 56), 150 + (r * 48), 16, Radial(new SKPoint(70 + (k * 56), 146 + (r * 48)), 22, open ? Hex(0xFFF1B0) : Hex(0x6A6E74), open ? Hex(0xD89A2A) : Hex(0x30343A)), Ink, 2);
             }
         }
 
@@ -161,10 +140,7 @@ internal static class LevelThingsArt
         }
 
         DropShadow(c, frame);
-        using (var f = RoundRect(frame, 10))
-        {
-            Shape(c, f, Vertical(frame, BrassLight, Brass, BrassDark), Ink, 4);
-        }
+        RoundRectShape(c, frame, 10, Vertical(frame, BrassLight, Brass, BrassDark), Ink, 4);
 
         var canvas = new SKRect(52, 52, 368, 288);
         using (var sky = Rect(canvas))
@@ -183,10 +159,7 @@ internal static class LevelThingsArt
             Fill(c, hills, Hex(0x2C3A2A));
         }
 
-        using (var moon = Circle(290, 110, 26))
-        {
-            Fill(c, moon, Hex(0xF6EFC8));
-        }
+        FillCircle(c, 290, 110, 26, Hex(0xF6EFC8));
 
         c.Restore();
         return pic;
@@ -198,10 +171,7 @@ internal static class LevelThingsArt
         var pic = new Picture(280, 240);
         var c = pic.Canvas;
         var body = new SKRect(10, 10, 270, 230);
-        using (var b = RoundRect(body, 12))
-        {
-            Shape(c, b, Vertical(body, Hex(0x7A2E2A), Hex(0x4E1C1A)), Ink, 4);
-        }
+        RoundRectShape(c, body, 12, Vertical(body, Hex(0x7A2E2A), Hex(0x4E1C1A)), Ink, 4);
 
         if (open)
         {
@@ -237,8 +207,7 @@ internal static class LevelThingsArt
         dome.CubicTo(34, 40, 166, 40, 166, 142);
         dome.Close();
         Shape(c, dome, Radial(new SKPoint(80, 70), 120, BrassLight, Brass, BrassDark), Ink, 3);
-        using var knob = Circle(100, 44, 14);
-        Shape(c, knob, Radial(new SKPoint(96, 40), 18, SteelLight, Steel), Ink, 2);
+        CircleShape(c, 100, 44, 14, Radial(new SKPoint(96, 40), 18, SteelLight, Steel), Ink, 2);
         return pic;
     }
 
@@ -270,10 +239,7 @@ internal static class LevelThingsArt
         var c = pic.Canvas;
         var body = new SKRect(10, 10, 350, 350);
         DropShadow(c, body);
-        using (var b = RoundRect(body, 18))
-        {
-            Shape(c, b, Vertical(body, Steel, Iron), Ink, 5);
-        }
+        RoundRectShape(c, body, 18, Vertical(body, Steel, Iron), Ink, 5);
 
         var door = new SKRect(40, 40, 320, 320);
         if (open)
@@ -284,16 +250,12 @@ internal static class LevelThingsArt
             return pic;
         }
 
-        using (var d = RoundRect(door, 10))
-        {
-            Shape(c, d, Vertical(door, SteelLight, Steel), Ink, 3);
-        }
+        RoundRectShape(c, door, 10, Vertical(door, SteelLight, Steel), Ink, 3);
 
         for (int k = 0; k < 3; k++)
         {
             float x = 100 + (k * 80);
-            using var disk = Circle(x, 150, 30);
-            Shape(c, disk, Radial(new SKPoint(x - 8, 140), 40, SteelLight, SteelDark), Ink, 3);
+            CircleShape(c, x, 150, 30, Radial(new SKPoint(x - 8, 140), 40, SteelLight, SteelDark), Ink, 3);
             Line(c, new SKPoint(x, 124), new SKPoint(x, 140), Ink, 4);
         }
 
@@ -304,7 +266,6 @@ internal static class LevelThingsArt
 
     private static void DropShadow(SKCanvas c, SKRect r)
     {
-        using var shadow = RoundRect(new SKRect(r.Left + 8, r.Top + 10, r.Right + 6, r.Bottom + 6), 10);
-        Blur(c, shadow, SKColors.Black.WithAlpha(110), 8);
+        BlurRoundRect(c, new SKRect(r.Left + 8, r.Top + 10, r.Right + 6, r.Bottom + 6), 10, SKColors.Black.WithAlpha(110), 8);
     }
 }

@@ -58,8 +58,7 @@ internal static class LevelWallArt
         var rnd = new Random(seed);
         for (int i = 0; i < 600; i++)
         {
-            using var fleck = Circle((float)(rnd.NextDouble() * 1920), (float)(rnd.NextDouble() * wall.Bottom), 1 + (float)rnd.NextDouble());
-            Fill(c, fleck, SKColors.Black.WithAlpha(18));
+            FillCircle(c, (float)(rnd.NextDouble() * 1920), (float)(rnd.NextDouble() * wall.Bottom), 1 + (float)rnd.NextDouble(), SKColors.Black.WithAlpha(18));
         }
 
         var low = new SKRect(0, D(0, -20).Y, 1920, wall.Bottom);
@@ -103,15 +102,9 @@ internal static class LevelWallArt
     private static void Bookcase(SKCanvas c, float cx, float cy, float w, float h)
     {
         var outer = DRect(cx, cy, w, h);
-        using (var shadow = RoundRect(new SKRect(outer.Left + 14, outer.Top + 18, outer.Right + 14, outer.Bottom + 10), 6))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(120), 14);
-        }
+        BlurRoundRect(c, new SKRect(outer.Left + 14, outer.Top + 18, outer.Right + 14, outer.Bottom + 10), 6, SKColors.Black.WithAlpha(120), 14);
 
-        using (var body = RoundRect(outer, 6))
-        {
-            Shape(c, body, Vertical(outer, WoodLight, Wood, WoodDark), Ink, 4);
-        }
+        RoundRectShape(c, outer, 6, Vertical(outer, WoodLight, Wood, WoodDark), Ink, 4);
 
         var inner = new SKRect(outer.Left + 28, outer.Top + 34, outer.Right - 28, outer.Bottom - 30);
         using (var back = Rect(inner))

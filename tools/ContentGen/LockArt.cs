@@ -15,10 +15,7 @@ internal static class LockArt
         var pic = new Picture(1100, 720);
         var c = pic.Canvas;
         var r = new SKRect(6, 4, 1094, 712);
-        using (var shadow = RoundRect(new SKRect(r.Left + 2, r.Top + 6, r.Right, r.Bottom + 4), 44))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(150), 3);
-        }
+        BlurRoundRect(c, new SKRect(r.Left + 2, r.Top + 6, r.Right, r.Bottom + 4), 44, SKColors.Black.WithAlpha(150), 3);
 
         using var outer = RoundRect(r, 44);
         Fill(c, outer, Linear(new SKPoint(0, 0), new SKPoint(300, 1100), SteelLight, Steel, SteelDark, Steel));
@@ -84,10 +81,7 @@ internal static class LockArt
 
     private static void TitlePlate(SKCanvas c, SKRect r)
     {
-        using (var shadow = RoundRect(new SKRect(r.Left + 2, r.Top + 5, r.Right + 2, r.Bottom + 5), 16))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(120), 4);
-        }
+        BlurRoundRect(c, new SKRect(r.Left + 2, r.Top + 5, r.Right + 2, r.Bottom + 5), 16, SKColors.Black.WithAlpha(120), 4);
 
         using var plate = RoundRect(r, 16);
         Fill(c, plate, Vertical(r, Hex(0x3A2A1E), Hex(0x24180F)));
@@ -105,10 +99,7 @@ internal static class LockArt
 
     private static void Socket(SKCanvas c, float x, float y)
     {
-        using (var bezel = Circle(x, y, 106))
-        {
-            Shape(c, bezel, Linear(new SKPoint(x - 100, y - 100), new SKPoint(x + 100, y + 100), SteelLight, Steel, SteelDark), Hex(0x2A2E33), 3);
-        }
+        CircleShape(c, x, y, 106, Linear(new SKPoint(x - 100, y - 100), new SKPoint(x + 100, y + 100), SteelLight, Steel, SteelDark), Hex(0x2A2E33), 3);
 
         using var hole = Circle(x, y, 95);
         Fill(c, hole, Radial(new SKPoint(x, y + 20), 110, Hex(0x2A2E38), Hex(0x14161C), Hex(0x06070A)));

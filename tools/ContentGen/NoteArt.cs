@@ -22,10 +22,7 @@ internal static class NoteArt
         c.Translate(128, 132);
         c.RotateDegrees(-10);
         var r = Box(0, 0, 168, 128);
-        using (var shadow = RoundRect(new SKRect(r.Left + 4, r.Top + 8, r.Right + 6, r.Bottom + 10), 4))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(110), 7);
-        }
+        BlurRoundRect(c, new SKRect(r.Left + 4, r.Top + 8, r.Right + 6, r.Bottom + 10), 4, SKColors.Black.WithAlpha(110), 7);
 
         using var whole = Rough(r, new Random(201), 1.5f);
         using var corner = Poly(new(r.Right - 52, r.Top - 6), new(r.Right + 6, r.Top - 6), new(r.Right + 6, r.Top + 52));
@@ -202,8 +199,7 @@ internal static class NoteArt
         {
             float x = b.Left + (float)(rnd.NextDouble() * b.Width);
             float y = b.Top + (float)(rnd.NextDouble() * b.Height);
-            using var spot = Circle(x, y, 18 + (float)(rnd.NextDouble() * 40));
-            Blur(c, spot, Hex(0xA07A3A, (byte)rnd.Next(25, 50)), 12);
+            BlurCircle(c, x, y, 18 + (float)(rnd.NextDouble() * 40), Hex(0xA07A3A, (byte)rnd.Next(25, 50)), 12);
         }
 
         c.Restore();

@@ -59,8 +59,7 @@ internal static class PanelArt
         for (int k = 0; k < 4; k++)
         {
             var r = Box(38 + (24 * (k % 2)), 37 + (24 * (k / 2)), 19, 19);
-            using var tile = RoundRect(r, 4);
-            Shape(c, tile, colours[k], Hex(0x1A0C04), 3);
+            RoundRectShape(c, r, 4, colours[k], Hex(0x1A0C04), 3);
         }
 
         return pic;
@@ -72,10 +71,7 @@ internal static class PanelArt
         var pic = new Picture(width, height);
         var c = pic.Canvas;
         var r = new SKRect(6, 6, width - 6, height - 6);
-        using (var shadow = RoundRect(new SKRect(r.Left + 4, r.Top + 10, r.Right, r.Bottom + 2), 40))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(150), 6);
-        }
+        BlurRoundRect(c, new SKRect(r.Left + 4, r.Top + 10, r.Right, r.Bottom + 2), 40, SKColors.Black.WithAlpha(150), 6);
 
         using var frame = RoundRect(r, 40);
         Fill(c, frame, Vertical(r, Hex(0x9A6034), Hex(0x6E3C1E), Hex(0x4A2410)));
@@ -120,8 +116,7 @@ internal static class PanelArt
         c.ClipPath(paper, SKClipOperation.Intersect, true);
         for (int i = 0; i < 4000; i++)
         {
-            using var speck = Circle((float)(rnd.NextDouble() * 1300), (float)(rnd.NextDouble() * 640), 0.7f + (float)rnd.NextDouble());
-            Fill(c, speck, Hex(0x7A5A2A, (byte)rnd.Next(10, 40)));
+            FillCircle(c, (float)(rnd.NextDouble() * 1300), (float)(rnd.NextDouble() * 640), 0.7f + (float)rnd.NextDouble(), Hex(0x7A5A2A, (byte)rnd.Next(10, 40)));
         }
 
         c.Restore();
@@ -129,12 +124,10 @@ internal static class PanelArt
         foreach (float y in new[] { 40f, 600f })
         {
             var roll = new SKRect(30, y - 28, 1270, y + 28);
-            using var rod = RoundRect(roll, 28);
-            Shape(c, rod, Vertical(roll, Hex(0xF6E6C0), Hex(0xD9BE86), Hex(0x9A7A44)), Hex(0x5A3E16), 3);
+            RoundRectShape(c, roll, 28, Vertical(roll, Hex(0xF6E6C0), Hex(0xD9BE86), Hex(0x9A7A44)), Hex(0x5A3E16), 3);
             foreach (float x in new[] { 30f, 1270f })
             {
-                using var knob = Circle(x, y, 22);
-                Shape(c, knob, Radial(new SKPoint(x - 6, y - 8), 26, BrassLight, Brass, BrassDark), Hex(0x3A2404), 3);
+                CircleShape(c, x, y, 22, Radial(new SKPoint(x - 6, y - 8), 26, BrassLight, Brass, BrassDark), Hex(0x3A2404), 3);
             }
         }
 

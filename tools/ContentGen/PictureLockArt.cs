@@ -13,8 +13,7 @@ internal static class PictureLockArt
         var pic = new Picture(200, 200);
         var c = pic.Canvas;
         var r = new SKRect(6, 6, 194, 194);
-        using var frame = RoundRect(r, 20);
-        Shape(c, frame, Vertical(r, WoodLight, Wood, WoodDark), Hex(0x2A160A), 3);
+        RoundRectShape(c, r, 20, Vertical(r, WoodLight, Wood, WoodDark), Hex(0x2A160A), 3);
         var inner = r;
         inner.Inflate(-16, -16);
         using var hole = RoundRect(inner, 12);
@@ -36,21 +35,14 @@ internal static class PictureLockArt
             3 => Star(100, 104, 76, 32),
             _ => throw new ArgumentOutOfRangeException(nameof(k)),
         };
-        var colour = k switch { 0 => Hex(0xD8322A), 1 => Hex(0x2E9A40), 2 => Hex(0x2A5AC8), _ => Hex(0xF0B418) };
-        Shape(c, shape, Vertical(shape.Bounds, Lighter(colour), colour, Darker(colour, 0.25f)), Hex(0x141008), 6);
+        Paint(c, shape, k, 6);
         return pic;
     }
 
-    private static SKPath Star(float x, float y, float outer, float inner)
+    /// <summary>Symbol k's colour and edge on its shape; the clues that show the symbols paint them the same way.</summary>
+    public static void Paint(SKCanvas c, SKPath shape, int k, float edge)
     {
-        var pts = new SKPoint[10];
-        for (int i = 0; i < 10; i++)
-        {
-            double a = (-Math.PI / 2) + (i * Math.PI / 5);
-            float r = i % 2 == 0 ? outer : inner;
-            pts[i] = new SKPoint(x + (float)(Math.Cos(a) * r), y + (float)(Math.Sin(a) * r));
-        }
-
-        return Poly(pts);
+        var colour = k switch { 0 => Hex(0xD8322A), 1 => Hex(0x2E9A40), 2 => Hex(0x2A5AC8), _ => Hex(0xF0B418) };
+        Shape(c, shape, Vertical(shape.Bounds, Lighter(colour), colour, Darker(colour, 0.25f)), Hex(0x141008), edge);
     }
 }

@@ -23,8 +23,7 @@ internal static class UiArt
         c.ClipPath(shape, SKClipOperation.Intersect, true);
         for (int i = 0; i < 2600; i++)
         {
-            using var dot = Circle((float)(rnd.NextDouble() * 1920), (float)(rnd.NextDouble() * 140), 0.6f + (float)rnd.NextDouble());
-            Fill(c, dot, rnd.Next(2) == 0 ? SKColors.Black.WithAlpha(40) : SKColors.White.WithAlpha(14));
+            FillCircle(c, (float)(rnd.NextDouble() * 1920), (float)(rnd.NextDouble() * 140), 0.6f + (float)rnd.NextDouble(), rnd.Next(2) == 0 ? SKColors.Black.WithAlpha(40) : SKColors.White.WithAlpha(14));
         }
 
         c.Restore();
@@ -94,8 +93,7 @@ internal static class UiArt
         c.ClipPath(panel, SKClipOperation.Intersect, true);
         for (int i = 0; i < 5000; i++)
         {
-            using var fibre = Circle((float)(rnd.NextDouble() * 780), (float)(rnd.NextDouble() * 780), 0.8f);
-            Fill(c, fibre, rnd.Next(2) == 0 ? SKColors.Black.WithAlpha(45) : SKColors.White.WithAlpha(16));
+            FillCircle(c, (float)(rnd.NextDouble() * 780), (float)(rnd.NextDouble() * 780), 0.8f, rnd.Next(2) == 0 ? SKColors.Black.WithAlpha(45) : SKColors.White.WithAlpha(16));
         }
 
         c.Restore();
@@ -116,10 +114,7 @@ internal static class UiArt
         using var well = RoundRect(view, 18);
         var rim = view;
         rim.Inflate(6, 6);
-        using (var rimPath = RoundRect(rim, 22))
-        {
-            Shape(c, rimPath, Vertical(rim, BrassLight, Brass, BrassDark), BrassDark, 2);
-        }
+        RoundRectShape(c, rim, 22, Vertical(rim, BrassLight, Brass, BrassDark), BrassDark, 2);
 
         Fill(c, well, Radial(new SKPoint(390, 360), 440, Hex(0xFBF6EA), Hex(0xEFE5D0), Hex(0xD9CCB0)));
         InnerShadow(c, well, SKColors.Black.WithAlpha(110), 8);
@@ -149,10 +144,7 @@ internal static class UiArt
     /// <summary>Shadowed disc with a rim, an outline and a soft gloss at the top.</summary>
     private static void RoundBase(SKCanvas c, float x, float y, float r, SKShader fill, SKColor outline)
     {
-        using (var shadow = Circle(x + 1, y + 3, r))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(120), 2.5f);
-        }
+        BlurCircle(c, x + 1, y + 3, r, SKColors.Black.WithAlpha(120), 2.5f);
 
         using var disc = Circle(x, y, r);
         Shape(c, disc, fill, outline, 3.5f);
@@ -168,13 +160,9 @@ internal static class UiArt
     {
         float m = size / 2;
         float r = m - 5;
-        using (var shadow = Circle(m + 1, m + 3, r))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(120), 2.5f);
-        }
+        BlurCircle(c, m + 1, m + 3, r, SKColors.Black.WithAlpha(120), 2.5f);
 
-        using var rim = Circle(m, m - 1, r);
-        Shape(c, rim, Linear(new SKPoint(0, 0), new SKPoint(size, size), BrassLight, Brass, BrassDark), Hex(0x3A2404), 3);
+        CircleShape(c, m, m - 1, r, Linear(new SKPoint(0, 0), new SKPoint(size, size), BrassLight, Brass, BrassDark), Hex(0x3A2404), 3);
         using var face = Circle(m, m - 1, r - 7);
         Fill(c, face, Radial(new SKPoint(m - 8, m - 14), r * 1.3f, Hex(0x8A5530), Hex(0x5A3018), Hex(0x2E180A)));
         Grain(c, face, Hex(0x1E0E04, 70), 321, 6);
@@ -208,17 +196,13 @@ internal static class UiArt
         using var glass = new SKPath();
         glass.AddCircle(60, 50, 21);
         using var neck = Poly(new(49, 62), new(71, 62), new(67, 78), new(53, 78));
-        using (var glow = Circle(60, 50, 30))
-        {
-            Blur(c, glow, Hex(0xFFE9A0, 150), 8);
-        }
+        BlurCircle(c, 60, 50, 30, Hex(0xFFE9A0, 150), 8);
 
         Stroke(c, glass, Hex(0x1A0C04), 6);
         Stroke(c, neck, Hex(0x1A0C04), 6);
         Fill(c, glass, Hex(0xFFF3C0));
         Fill(c, neck, Hex(0xFFF3C0));
-        using var cap = RoundRect(Box(60, 84, 20, 11), 3);
-        Shape(c, cap, Hex(0xC8CDD2), Hex(0x1A0C04), 3);
+        RoundRectShape(c, Box(60, 84, 20, 11), 3, Hex(0xC8CDD2), Hex(0x1A0C04), 3);
         using var filament = new SKPath();
         filament.MoveTo(53, 60);
         filament.LineTo(57, 48);
@@ -280,10 +264,7 @@ internal static class UiArt
         var pic = new Picture(560, 130);
         var c = pic.Canvas;
         var r = new SKRect(4, 3, 556, 121);
-        using (var shadow = RoundRect(new SKRect(r.Left + 2, r.Top + 6, r.Right, r.Bottom + 6), 30))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(130), 3);
-        }
+        BlurRoundRect(c, new SKRect(r.Left + 2, r.Top + 6, r.Right, r.Bottom + 6), 30, SKColors.Black.WithAlpha(130), 3);
 
         using var plank = RoundRect(r, 30);
         Fill(c, plank, Vertical(r, Hex(0x9A6034), Hex(0x7A4424), Hex(0x5A2E16)));

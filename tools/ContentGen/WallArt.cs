@@ -69,8 +69,7 @@ internal static class WallArt
             Stroke(c, p, Hex(0x2A1206), 3);
         }
 
-        using var knob = Circle(1090, 570, 16);
-        Shape(c, knob, Radial(new SKPoint(1084, 564), 20, BrassLight, Brass, BrassDark), Hex(0x3A2404), 3);
+        CircleShape(c, 1090, 570, 16, Radial(new SKPoint(1084, 564), 20, BrassLight, Brass, BrassDark), Hex(0x3A2404), 3);
     }
 
     private static void Window(SKCanvas c)
@@ -87,8 +86,7 @@ internal static class WallArt
         var rnd = new Random(451);
         for (int i = 0; i < 40; i++)
         {
-            using var star = Circle(710 + (float)(rnd.NextDouble() * 500), 180 + (float)(rnd.NextDouble() * 300), 1.5f + (float)rnd.NextDouble());
-            Fill(c, star, SKColors.White.WithAlpha(200));
+            FillCircle(c, 710 + (float)(rnd.NextDouble() * 500), 180 + (float)(rnd.NextDouble() * 300), 1.5f + (float)rnd.NextDouble(), SKColors.White.WithAlpha(200));
         }
 
         Stroke(c, sky, WoodLight, 26);
@@ -143,10 +141,7 @@ internal static class WallArt
         opening.LineTo(mouth.Right, mouth.Bottom);
         opening.Close();
         Fill(c, opening, Hex(0x140A06));
-        using (var glow = Circle(960, 800, 110))
-        {
-            Blur(c, glow, Hex(0xFF8A2A, 160), 40);
-        }
+        BlurCircle(c, 960, 800, 110, Hex(0xFF8A2A, 160), 40);
 
         foreach (var (x, h, col) in new[] { (920f, 120f, Hex(0xFF6A1A)), (980f, 150f, Hex(0xFFA22A)), (1030f, 100f, Hex(0xFF5A10)), (960f, 80f, Hex(0xFFE06A)) })
         {

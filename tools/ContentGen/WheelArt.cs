@@ -11,8 +11,7 @@ internal static class WheelArt
         var pic = new Picture(160, 220);
         var c = pic.Canvas;
         var r = new SKRect(6, 4, 154, 216);
-        using var frame = RoundRect(r, 18);
-        Shape(c, frame, Vertical(r, BrassLight, Brass, BrassDark), Hex(0x4A3008), 3);
+        RoundRectShape(c, r, 18, Vertical(r, BrassLight, Brass, BrassDark), Hex(0x4A3008), 3);
         var drum = r;
         drum.Inflate(-14, -14);
         using var d = RoundRect(drum, 8);

@@ -40,8 +40,7 @@ internal static class WorkshopArt
         var rnd = new Random(601);
         for (int i = 0; i < 900; i++)
         {
-            using var fleck = Circle((float)(rnd.NextDouble() * 1920), (float)(rnd.NextDouble() * wall.Bottom), 1 + (float)(rnd.NextDouble() * 2.5));
-            Fill(c, fleck, rnd.Next(2) == 0 ? PlasterDark.WithAlpha(40) : SKColors.White.WithAlpha(25));
+            FillCircle(c, (float)(rnd.NextDouble() * 1920), (float)(rnd.NextDouble() * wall.Bottom), 1 + (float)(rnd.NextDouble() * 2.5), rnd.Next(2) == 0 ? PlasterDark.WithAlpha(40) : SKColors.White.WithAlpha(25));
         }
 
         // A dado rail splits the wall, painted darker below.
@@ -100,10 +99,7 @@ internal static class WorkshopArt
 
         c.Restore();
         var mantel = DRect(-520, 160, 480, 34);
-        using (var shelf = RoundRect(mantel, 6))
-        {
-            Shape(c, shelf, Vertical(mantel, WoodLight, Wood, WoodDark), Ink, 3);
-        }
+        RoundRectShape(c, mantel, 6, Vertical(mantel, WoodLight, Wood, WoodDark), Ink, 3);
 
         var box = DRect(-520, -80, 240, 220);
         using var opening = new SKPath();
@@ -116,8 +112,7 @@ internal static class WorkshopArt
         InnerShadow(c, opening, SKColors.Black.WithAlpha(200), 10, 0, 8);
         Stroke(c, opening, Ink, 4);
         var hearth = DRect(-520, -200, 460, 30);
-        using var slab = RoundRect(hearth, 5);
-        Shape(c, slab, Vertical(hearth, Lighter(Stone, 0.2f), StoneDark), Ink, 3);
+        RoundRectShape(c, hearth, 5, Vertical(hearth, Lighter(Stone, 0.2f), StoneDark), Ink, 3);
     }
 
     private static void Sink(SKCanvas c)
@@ -140,10 +135,7 @@ internal static class WorkshopArt
             Shape(c, lip, Vertical(lip.Bounds, SKColors.White, Porcelain), Ink, 3);
         }
 
-        using (var plate = Circle(D(-60, 120).X, D(-60, 120).Y, 22))
-        {
-            Shape(c, plate, Radial(D(-66, 126), 30, BrassLight, Brass, BrassDark), Hex(0x4A3008), 3);
-        }
+        CircleShape(c, D(-60, 120).X, D(-60, 120).Y, 22, Radial(D(-66, 126), 30, BrassLight, Brass, BrassDark), Hex(0x4A3008), 3);
 
         using var spout = new SKPath();
         spout.MoveTo(D(-60, 120));
@@ -153,8 +145,7 @@ internal static class WorkshopArt
         Stroke(c, spout, Hex(0x4A3008), 22);
         Stroke(c, spout, Brass, 14);
         Line(c, D(-56, 144), D(-6, 144), BrassLight, 4);
-        using var wheel = Circle(D(-60, 170).X, D(-60, 170).Y, 18);
-        Shape(c, wheel, Radial(D(-64, 174), 22, Hex(0xFF8A7A), Hex(0xC0392B), Hex(0x6E1A12)), Hex(0x3A0A06), 3);
+        CircleShape(c, D(-60, 170).X, D(-60, 170).Y, 18, Radial(D(-64, 174), 22, Hex(0xFF8A7A), Hex(0xC0392B), Hex(0x6E1A12)), Hex(0x3A0A06), 3);
         using var stem = Rect(DRect(-60, 150, 10, 26));
         Shape(c, stem, Brass, Hex(0x4A3008), 2);
     }
@@ -162,8 +153,7 @@ internal static class WorkshopArt
     private static void VentHole(SKCanvas c)
     {
         var frame = DRect(230, 250, 236, 176);
-        using var outer = RoundRect(frame, 10);
-        Shape(c, outer, Vertical(frame, SteelLight, Steel, SteelDark), Ink, 4);
+        RoundRectShape(c, frame, 10, Vertical(frame, SteelLight, Steel, SteelDark), Ink, 4);
         var hole = DRect(230, 250, 204, 144);
         using var inner = RoundRect(hole, 6);
         Fill(c, inner, Vertical(hole, Hex(0x0E0C0A), Hex(0x2A2420)));
@@ -174,8 +164,7 @@ internal static class WorkshopArt
     private static void Board(SKCanvas c)
     {
         var r = DRect(-560, 360, 580, 240);
-        using var frame = RoundRect(r, 10);
-        Shape(c, frame, Vertical(r, WoodLight, Wood, WoodDark), Ink, 4);
+        RoundRectShape(c, r, 10, Vertical(r, WoodLight, Wood, WoodDark), Ink, 4);
         var cork = r;
         cork.Inflate(-16, -16);
         using var corkPath = RoundRect(cork, 6);
@@ -185,8 +174,7 @@ internal static class WorkshopArt
         c.ClipPath(corkPath, SKClipOperation.Intersect, true);
         for (int i = 0; i < 700; i++)
         {
-            using var dot = Circle(cork.Left + (float)(rnd.NextDouble() * cork.Width), cork.Top + (float)(rnd.NextDouble() * cork.Height), 1 + (float)rnd.NextDouble());
-            Fill(c, dot, Hex(0x6A4420, 90));
+            FillCircle(c, cork.Left + (float)(rnd.NextDouble() * cork.Width), cork.Top + (float)(rnd.NextDouble() * cork.Height), 1 + (float)rnd.NextDouble(), Hex(0x6A4420, 90));
         }
 
         c.Restore();
@@ -210,8 +198,7 @@ internal static class WorkshopArt
             Shape(c, bracket, WoodDark, Ink, 2.5f);
         }
 
-        using var top = RoundRect(board, 5);
-        Shape(c, top, Vertical(board, WoodLight, Wood, WoodDark), Ink, 3);
+        RoundRectShape(c, board, 5, Vertical(board, WoodLight, Wood, WoodDark), Ink, 3);
     }
 
     public static Picture Fire()
@@ -219,10 +206,7 @@ internal static class WorkshopArt
         var pic = new Picture(260, 220);
         var c = pic.Canvas;
         Logs(c, charred: false);
-        using (var glow = Circle(130, 150, 110))
-        {
-            Fill(c, glow, Radial(new SKPoint(130, 160), 120, Hex(0xFFB040, 150), Hex(0xFF7A20, 60), Hex(0xFF5A10, 0)));
-        }
+        FillCircle(c, 130, 150, 110, Radial(new SKPoint(130, 160), 120, Hex(0xFFB040, 150), Hex(0xFF7A20, 60), Hex(0xFF5A10, 0)));
 
         var rnd = new Random(611);
         foreach (var (scale, col) in new[] { (1f, Hex(0xE8431C)), (0.74f, Hex(0xFF9A1E)), (0.46f, Hex(0xFFE36A)) })
@@ -288,13 +272,9 @@ internal static class WorkshopArt
         var pic = new Picture(220, 160);
         var c = pic.Canvas;
         var r = new SKRect(4, 4, 216, 156);
-        using (var shadow = RoundRect(new SKRect(r.Left + 3, r.Top + 6, r.Right + 3, r.Bottom + 4), 8))
-        {
-            Blur(c, shadow, SKColors.Black.WithAlpha(120), 4);
-        }
+        BlurRoundRect(c, new SKRect(r.Left + 3, r.Top + 6, r.Right + 3, r.Bottom + 4), 8, SKColors.Black.WithAlpha(120), 4);
 
-        using var plate = RoundRect(r, 8);
-        Shape(c, plate, Vertical(r, SteelLight, Steel, SteelDark), Ink, 3.5f);
+        RoundRectShape(c, r, 8, Vertical(r, SteelLight, Steel, SteelDark), Ink, 3.5f);
         for (float y = 30; y <= 130; y += 20)
         {
             using var slot = RoundRect(new SKRect(40, y - 5, 170, y + 5), 5);
@@ -305,12 +285,10 @@ internal static class WorkshopArt
         // Hinges on the left; the one screw on the right is a separate object that turns out.
         foreach (float y in new[] { 30f, 130f })
         {
-            using var hinge = RoundRect(new SKRect(8, y - 12, 22, y + 12), 3);
-            Shape(c, hinge, SteelDark, Ink, 2);
+            RoundRectShape(c, new SKRect(8, y - 12, 22, y + 12), 3, SteelDark, Ink, 2);
         }
 
-        using var hole = Circle(193, 80, 9);
-        Fill(c, hole, Hex(0x1A1C20));
+        FillCircle(c, 193, 80, 9, Hex(0x1A1C20));
         return pic;
     }
 

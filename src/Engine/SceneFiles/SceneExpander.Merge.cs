@@ -41,6 +41,8 @@ internal sealed partial class SceneExpander
                 // A nested repeat numbers its own copies.
                 var inner = o["repeat"] is null ? index : null;
                 foreach (var (key, value) in o) obj[key] = Copy(value, origin.Key(key), inner, placed);
+                // Overrides waiting on an instance go with its copies.
+                if (waiting.TryGetValue(o, out var left)) waiting[obj] = left;
                 copy = obj;
                 break;
             case JsonArray a:
@@ -83,30 +85,65 @@ internal sealed partial class SceneExpander
             errors.At(overridesAt.ToString(), $"expected an object of overrides by relative path (\"Sign/Label\"), found {Describe(overrides)}");
             return;
         }
-        foreach (var (path, change) in byPath)
+        foreach (var (path, change) in byPath) Override(built, path, change, overridesAt.Key(path), index, path);
+    }
+
+    /// <summary>Overrides left on an instance inside a template, to be laid on once that instance is built.</summary>
+    private sealed record Waiting(string Rest, JsonObject Changes, Origin Place, int? Index, string Written);
+
+    /// <summary>
+    /// Lays <paramref name="change"/> on the descendant that <paramref name="path"/> names. Where the path passes
+    /// through an instance, what its template gives it does not exist yet: the rest of the path waits on that instance.
+    /// </summary>
+    private void Override(JsonObject root, string path, JsonNode? change, Origin place, int? index, string written)
+    {
+        if (change is not JsonObject changes)
         {
-            var place = overridesAt.Key(path);
-            var target = Descendant(built, path);
-            if (target is null)
-            {
-                errors.At(place.ToString(), $"the template has no descendant {Quote(path)}");
-            }
-            else if (change is not JsonObject changes)
-            {
-                errors.At(place.ToString(), $"expected an object of keys to override, found {Describe(change)}");
-            }
-            else
-            {
-                foreach (var (key, value) in changes) MergeKey(target, key, value, place.Key(key), index);
-            }
+            errors.At(place.ToString(), $"expected an object of keys to override, found {Describe(change)}");
+            return;
         }
+        var names = path.Split('/');
+        var target = root;
+        for (var n = 0; n < names.Length; n++)
+        {
+            var child = target["children"] is JsonArray children ? children.OfType<JsonObject>().FirstOrDefault(c => NameOf(c) == names[n]) : null;
+            if (child is null)
+            {
+                errors.At(place.ToString(), NoDescendant(written, names.Length - n));
+                return;
+            }
+            if (n < names.Length - 1 && child["template"] is not null)
+            {
+                var rest = new Waiting(string.Join('/', names[(n + 1)..]), changes, place, index, written);
+                waiting[child] = waiting.TryGetValue(child, out var before) ? [.. before, rest] : [rest];
+                return;
+            }
+            target = child;
+        }
+        foreach (var (key, value) in changes) MergeKey(target, key, value, place.Key(key), index);
+    }
+
+    /// <summary>Applies what an enclosing instance's "at" left for this one, after this one's own overrides.</summary>
+    private void LayWaiting(JsonObject written, JsonObject built, int? index)
+    {
+        if (!waiting.TryGetValue(written, out var all)) return;
+        // The enclosing copy's number wins; an unnumbered override takes this copy's.
+        foreach (var w in all) Override(built, w.Rest, w.Changes, w.Place, w.Index ?? index, w.Written);
+    }
+
+    private static string NoDescendant(string written, int unreached)
+    {
+        var names = written.Split('/');
+        var found = names.Length - unreached;
+        var message = $"the template has no descendant {Quote(written)}";
+        return found == 0 ? message : message + $" ({Quote(string.Join('/', names[..found]))} has no child {Quote(names[found])})";
     }
 
     private void MergeKey(JsonObject built, string key, JsonNode? value, Origin at, int? index)
     {
         if (key == "children" && built[key] is JsonArray mine && value is JsonArray added)
         {
-            for (var i = 0; i < added.Count; i++) mine.Add(Copy(added[i], at.Index(i), index, placed: true));
+            for (var i = 0; i < added.Count; i++) mine.Add(Copy(added[i], Own(added[i], at.Index(i)), index, placed: true));
         }
         else if (key == "components" && built[key] is JsonArray parts && value is JsonArray changed)
         {
@@ -118,9 +155,16 @@ internal sealed partial class SceneExpander
         }
         else
         {
-            built[key] = Copy(value, at, index, placed: true);
+            built[key] = Copy(value, Own(value, at), index, placed: true);
         }
     }
+
+    /// <summary>
+    /// Where a merged value was written: the instance's place (which carries its copy number), unless an override
+    /// brought the value from elsewhere.
+    /// </summary>
+    private Origin Own(JsonNode? value, Origin at) =>
+        value is not null && origins.TryGetValue(value, out var own) && own.Path != at.Path ? own : at;
 
     /// <summary>A component of the template's type takes the instance's fields over its own; other types are added.</summary>
     private void MergeComponents(JsonArray parts, JsonArray changed, Origin at, int? index)
@@ -134,7 +178,7 @@ internal sealed partial class SceneExpander
                 !matched.Contains(p) && p["type"] is JsonValue pt && pt.TryGetValue<string>(out var n) && n == type);
             if (same is null)
             {
-                parts.Add(Copy(changed[i], place, index, placed: true));
+                parts.Add(Copy(changed[i], Own(changed[i], place), index, placed: true));
                 continue;
             }
             matched.Add(same);
@@ -142,24 +186,13 @@ internal sealed partial class SceneExpander
         }
     }
 
-    /// <summary>The descendant reached by child names ("Sign/Label"), through "children" arrays.</summary>
-    private JsonObject? Descendant(JsonObject from, string path)
-    {
-        var current = from;
-        foreach (var name in path.Split('/'))
-        {
-            if (current["children"] is not JsonArray children) return null;
-            current = children.OfType<JsonObject>().FirstOrDefault(c => NameOf(c) == name)!;
-            if (current is null) return null;
-        }
-        return current;
-    }
-
     /// <summary>An object's name as written, or, for an instance that does not rename it, its template's.</summary>
-    private string? NameOf(JsonObject o)
+    private string? NameOf(JsonObject o, int depth = 0)
     {
         if (Text(o["name"]) is { } name) return name;
-        return Text(o["template"]) is { } t && templates.TryGetValue(t, out var template) && template.Body is JsonObject body ? NameOf(body) : null;
+        return depth < MaxDepth && Text(o["template"]) is { } t && templates.TryGetValue(t, out var template) && template.Body is JsonObject body
+            ? NameOf(body, depth + 1)
+            : null;
     }
 
     private static string? Text(JsonNode? node) => node is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;

@@ -15,7 +15,8 @@ namespace EscapeRoom.Engine;
 /// An instance is an object with "template": its own keys are merged over the template's (objects key by key,
 /// anything else replaced), its "children" come after the template's, a component of a type the template has takes
 /// the instance's fields over its own (other components are added), and "at" merges overrides into the template's
-/// descendants by relative path ("Sign/Label"). "repeat" (a count, or {"count", "step", "columns", "turn"}) makes
+/// descendants by relative path ("Sign/Label"), through the children that inner templates give. A template's root
+/// may itself be an instance of another template. "repeat" (a count, or {"count", "step", "columns", "turn"}) makes
 /// copies laid out in a grid (or turned about their centre, a disk's faces), each with "{i}" (or "{i+1}") in its
 /// strings replaced by the copy's number (a string that is only the mark also serves where a number is expected).
 /// </remarks>
@@ -30,7 +31,6 @@ internal sealed partial class SceneExpander
     private const int ExpandedDepth = 1024;
 
     private static readonly string[] PartsFileKeys = ["templates", "values"];
-    private static readonly string[] RepeatKeys = ["count", "step", "columns", "turn"];
 
     private readonly SceneErrors errors;
     private readonly string scenesFolder;
@@ -38,6 +38,7 @@ internal sealed partial class SceneExpander
     private readonly Dictionary<JsonNode, Origin> origins = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<string> instancing = new();
     private readonly HashSet<JsonNode> numbers = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<JsonObject, Waiting[]> waiting = new(ReferenceEqualityComparer.Instance);
     private int objects;
 
     public SceneExpander(SceneErrors errors, string scenesFolder)
@@ -212,6 +213,10 @@ internal sealed partial class SceneExpander
             {
                 errors.At(place.Path, $"expected an object (the template's root), found {Describe(body)}");
             }
+            else if (body["repeat"] is not null)
+            {
+                errors.At(place.Key("repeat").Path, "the root of a template cannot repeat; give \"repeat\" to its instances");
+            }
             else if (!templates.TryAdd(name, (body, place)))
             {
                 errors.At(place.Path, $"template {Quote(name)} is already defined at {templates[name].Place.Path}");
@@ -247,30 +252,35 @@ internal sealed partial class SceneExpander
         for (var k = 0; k < count; k++)
         {
             var copy = count > 1 || written["repeat"] is not null ? at with { Note = at.Note + $" (copy {k})" } : at;
-            var built = Instance(written, copy, written["repeat"] is null ? null : k, out var template);
+            var chain = new List<string>();
+            var built = Instance(written, copy, written["repeat"] is null ? null : k, chain);
             if (built is null) return made;
             if (written["repeat"] is not null)
             {
                 Shift(built, columns == 0 ? k : k % columns, columns == 0 ? 0 : k / columns, step);
                 if (turn != 0) Turn(built, k * turn);
             }
-            // The template stays on the stack while its own children expand, so one that instances itself is caught.
-            if (template is not null) instancing.Push(template);
+            // The templates stay on the stack while their children expand, so one that instances itself is caught.
+            foreach (var name in chain) instancing.Push(name);
             try
             {
                 made.Add(ExpandPlain(built, copy, reorigin: false));
             }
             finally
             {
-                if (template is not null) instancing.Pop();
+                foreach (var _ in chain) instancing.Pop();
             }
         }
         return made;
     }
 
-    private JsonObject? Instance(JsonObject written, Origin at, int? index, out string? templateName)
+    /// <summary>
+    /// The written object laid over its template (itself perhaps an instance of another, built first), with its
+    /// "at" overrides and those that an enclosing instance left waiting for it; <paramref name="chain"/> gets the
+    /// templates used, outermost first.
+    /// </summary>
+    private JsonObject? Instance(JsonObject written, Origin at, int? index, List<string> chain)
     {
-        templateName = null;
         JsonObject built;
         if (written["template"] is { } nameNode)
         {
@@ -288,108 +298,30 @@ internal sealed partial class SceneExpander
                 return null;
             }
             var inTemplate = template.Place with { Note = $" in template {Quote(name)} instanced at {at}" };
-            built = (JsonObject)Copy(template.Body, inTemplate, index)!;
-            MergeInstance(built, written, at, index);
-            templateName = name;
-            return built;
-        }
-        built = new JsonObject();
-        origins[built] = at;
-        MergeInstance(built, written, at, index);
-        return built;
-    }
-
-    private bool ReadRepeat(JsonNode repeat, Origin at, ref int count, ref float[] step, ref int columns, ref double turn)
-    {
-        if (repeat is JsonValue single && single.TryGetValue<int>(out var n))
-        {
-            count = n;
-        }
-        else if (repeat is JsonObject r)
-        {
-            foreach (var (key, _) in r)
+            var body = (JsonObject)Copy(template.Body, inTemplate, index)!;
+            chain.Add(name);
+            instancing.Push(name);
+            JsonObject? inner;
+            try
             {
-                if (Array.IndexOf(RepeatKeys, key) < 0) errors.At(at.Key(key).ToString(), $"unknown key; expected one of {string.Join(", ", RepeatKeys)}");
+                // A template may itself be an instance of another: that one is built first.
+                inner = body["template"] is null ? body : Instance(body, inTemplate, index, chain);
             }
-            if (r["count"] is not JsonValue c || !c.TryGetValue(out count))
+            finally
             {
-                errors.At(at.Key("count").ToString(), $"expected the number of copies, found {Describe(r["count"])}");
-                return false;
+                instancing.Pop();
             }
-            if (r["step"] is { } s && !ReadStep(s, out step))
-            {
-                errors.At(at.Key("step").ToString(), $"expected [x, y], found {Describe(s)}");
-                return false;
-            }
-            if (r["turn"] is { } t && (t is not JsonValue tv || !tv.TryGetValue(out turn) || !double.IsFinite(turn)))
-            {
-                errors.At(at.Key("turn").ToString(), $"expected degrees per copy, found {Describe(t)}");
-                return false;
-            }
-            if (r["columns"] is { } cols && (cols is not JsonValue cv || !cv.TryGetValue(out columns) || columns < 1))
-            {
-                errors.At(at.Key("columns").ToString(), $"expected a positive number of columns, found {Describe(cols)}");
-                return false;
-            }
+            if (inner is null) return null;
+            built = inner;
         }
         else
         {
-            errors.At(at.ToString(), $"expected a count or {{\"count\", \"step\", \"columns\"}}, found {Describe(repeat)}");
-            return false;
+            built = new JsonObject();
+            origins[built] = at;
         }
-        if (count is < 1 or > MaxRepeat)
-        {
-            errors.At(at.ToString(), $"expected from 1 to {MaxRepeat} copies, found {count}");
-            return false;
-        }
-        return true;
-    }
-
-    private static bool ReadStep(JsonNode s, out float[] step)
-    {
-        step = [0, 0];
-        if (s is not JsonArray { Count: 2 } a) return false;
-        for (var i = 0; i < 2; i++)
-        {
-            if (a[i] is not JsonValue v || !v.TryGetValue<double>(out var d) || !double.IsFinite(d)) return false;
-            step[i] = (float)d;
-        }
-        return true;
-    }
-
-    /// <summary>Moves copy (column, row) from the written position by the step.</summary>
-    private void Shift(JsonObject built, int column, int row, float[] step)
-    {
-        if (step[0] == 0 && step[1] == 0) return;
-        if (built["rect"] is not JsonObject rect)
-        {
-            rect = new JsonObject();
-            origins[rect] = origins[built].Key("rect");
-            built["rect"] = rect;
-        }
-        double x = 0, y = 0;
-        if (rect["pos"] is JsonArray { Count: 2 } pos && pos[0] is JsonValue px && px.TryGetValue(out x) && pos[1] is JsonValue py && py.TryGetValue(out y)) { }
-        var origin = rect["pos"] is { } old && origins.TryGetValue(old, out var o) ? o : origins[rect].Key("pos");
-        var moved = new JsonArray(x + column * step[0], y + row * step[1]);
-        origins[moved] = origin;
-        rect["pos"] = moved;
-    }
-
-    /// <summary>Adds a copy's share of the turn to its rotation.</summary>
-    private void Turn(JsonObject built, double degrees)
-    {
-        var rect = built["rect"] as JsonObject;
-        if (rect is null)
-        {
-            rect = new JsonObject();
-            origins[rect] = origins[built].Key("rect");
-            built["rect"] = rect;
-        }
-        var written = rect["rot"] is JsonValue v && v.TryGetValue<double>(out var r) ? r : 0;
-        var origin = rect["rot"] is { } old && origins.TryGetValue(old, out var o) ? o : origins[rect].Key("rot");
-        var turned = JsonValue.Create(written + degrees);
-        origins[turned] = origin;
-        rect["rot"] = turned;
+        MergeInstance(built, written, at, index);
+        LayWaiting(written, built, index);
+        return built;
     }
 
     private string Known() => templates.Count == 0 ? "none" : string.Join(", ", templates.Keys.Order(StringComparer.Ordinal));
