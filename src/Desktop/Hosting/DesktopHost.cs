@@ -133,8 +133,6 @@ public static class DesktopHost
     /// <summary>What can wait until the first frame is shown, done beside the frames that follow.</summary>
     private static void AfterStart(string dataFolder)
     {
-        // The game's components, compiled before the room's first frame meets them.
-        JitWarmUp.Start(typeof(GameContent));
         // Fonts installed since the last start are found for the next one, well after this start is over.
         _ = Task.Delay(TimeSpan.FromSeconds(5)).ContinueWith(_ => FontFinder.RefreshCache(StartupWork.FontCachePath(dataFolder)), TaskScheduler.Default);
     }

@@ -46,9 +46,10 @@ public sealed class StartupWork
         var log = DesktopHost.Startup("cannot open the log", () => new FileLog(Path.Combine(dataFolder, "escape-room.log"), () => uptime.Elapsed.TotalSeconds));
         log.Info($"starting; data in {dataFolder}");
         var work = new StartupWork(dataFolder, log);
-        // The window's thread will run the engine and the renderer soon; compile them beside it. The game's own
-        // components are left to compile as they are met, which keeps this thread's share of the cores small.
+        // The window's thread will run the engine, the renderer and the game's components soon: their types are
+        // loaded and their code made ready beside it, the game's on a thread of its own so it is ready in time.
         JitWarmUp.Start(typeof(World), typeof(WorldRenderer));
+        JitWarmUp.Start(typeof(GameContent));
         var firstScene = options.Scene ?? GameContent.FirstScene;
         work.Content = Task.Run(() =>
         {
