@@ -10,7 +10,7 @@ load before and after.
 Both are the one Release build of src/Desktop (the bare window is that program with --bare-window), the same files
 `dotnet publish` puts in the folder a player is handed: the build compiles them to native code as publishing does.
 
-usage: bench/startup.py [--runs N] [--no-build]
+usage: bench/startup.py [--runs N] [--no-build] [--program PATH]
 """
 import argparse
 import os
@@ -55,18 +55,21 @@ def main():
     parser = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     parser.add_argument("--runs", type=int, default=7, help="recorded runs of each program (at least 5)")
     parser.add_argument("--no-build", action="store_true", help="use the Release build as it is")
+    parser.add_argument("--program", help="time this copy of the game instead, e.g. a published folder's EscapeRoom "
+                                          "(both figures then come from it; nothing is built)")
     args = parser.parse_args()
     if args.runs < 5:
         sys.exit("startup: at least 5 runs of each")
-    if not args.no_build:
+    program = os.path.abspath(args.program) if args.program else PROGRAM
+    if not args.no_build and not args.program:
         subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Desktop"), "-c", "Release", "-v", "q", "-nologo"],
                        check=True, stdout=subprocess.DEVNULL)
     load_before = os.getloadavg()
     server, display = start_x_server()
     data = tempfile.mkdtemp(prefix="escape-room-startup-")
     env = dict(os.environ, DISPLAY=display)
-    game = [PROGRAM, "--frames", "1", "--report-first-frame", "--data-dir", data]
-    bare = [PROGRAM, "--bare-window", "--report-first-frame"]
+    game = [program, "--frames", "1", "--report-first-frame", "--data-dir", data]
+    bare = [program, "--bare-window", "--report-first-frame"]
     try:
         first_frame(game, env)
         first_frame(bare, env)
