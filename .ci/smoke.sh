@@ -51,6 +51,8 @@ resize() { xdotool windowsize "$wid" "$1" "$2"; sleep 1; [ "$(size)" = "$1 $2" ]
 shot title title
 click 0 -40            # New game
 sleep 2.5
+for _ in 1 2 3; do click 0 0; sleep 0.6; done   # the intro's pages
+sleep 1.5
 shot room room
 xdotool key --window "$wid" Escape
 sleep 2.5

@@ -6,7 +6,7 @@ namespace EscapeRoom.Content.Tests;
 /// <summary>Every tap in the room gets an answer, and an answer alone changes nothing that is saved.</summary>
 public sealed class AnswerTests : IDisposable
 {
-    private readonly ShippedGame game = new();
+    private readonly ShippedGame game = new("level1");
 
     public AnswerTests()
     {

@@ -25,6 +25,29 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
+    public void In_the_shipped_level_the_back_key_closes_the_close_view_a_lock_and_the_panels_first()
+    {
+        host.Load(SaveLoopProbe.RoomScript.Level);
+        host.RunSeconds(0.5);
+        // Over the intro it leaves for the title, as over the room.
+        Assert.Equal("/Canvas/Room/ToTitle", host.World.TopmostCancelButton()?.SceneObject.Path);
+        SaveLoopProbe.RoomScript.ReadIntro(host);
+
+        host.Tap("/Canvas/Room/Walls/Wall0/Note");
+        Assert.Equal(SaveLoopProbe.RoomScript.Close, host.World.TopmostCancelButton()?.SceneObject.Path);
+        host.World.TopmostCancelButton()!.Click();
+        host.World.FindPath("/Canvas/Room/KeypadPanel")!.SetActive(true);
+        Assert.Equal("/Canvas/Room/KeypadPanel/Back", host.World.TopmostCancelButton()?.SceneObject.Path);
+        host.World.TopmostCancelButton()!.Click();
+        Assert.False(host.World.FindPath("/Canvas/Room/KeypadPanel")!.ActiveSelf);
+
+        host.Tap("/Canvas/MoreGamesButton");
+        Assert.Equal("/Canvas/MoreGames/Close", host.World.TopmostCancelButton()?.SceneObject.Path);
+        host.World.TopmostCancelButton()!.Click();
+        Assert.Equal("/Canvas/Room/ToTitle", host.World.TopmostCancelButton()?.SceneObject.Path);
+    }
+
+    [Fact]
     public void In_the_lock_room_the_back_key_closes_an_open_lock_panel_before_leaving_the_room()
     {
         host.Load("lockroom");

@@ -46,20 +46,22 @@ public sealed class ContinueEverywhereTests : IDisposable
         return state;
     }
 
+    private const string DrawerOpen = "/Canvas/Room/Walls/Wall0/DrawerOpen";
+
     [Fact]
     public void A_solved_lock_survives_a_quit_right_after_the_drawer_opens()
     {
         RoomScript.ClearInstances();
         using (var host = RoomScript.Open(folder))
         {
-            foreach (var group in RoomScript.Groups.Take(6)) RoomScript.Play(host, group);
-            Assert.True(host.World.FindPath("/Canvas/Room/DrawerOpen")!.ActiveSelf);
+            foreach (var group in RoomScript.Through("/ArrowPanel/Arrow2")) RoomScript.Play(host, group);
+            Assert.True(host.World.FindPath(DrawerOpen)!.ActiveSelf);
         }
         RoomScript.ClearInstances();
         using var again = RoomScript.Open(folder);
         RoomScript.Enter(again, RoomScript.EnterContinue);
-        Assert.True(again.World.FindPath("/Canvas/Room/DrawerOpen")!.ActiveSelf);
-        Assert.False(again.World.FindPath("/Canvas/Room/LockPanel")!.ActiveSelf);
+        Assert.True(again.World.FindPath(DrawerOpen)!.ActiveSelf);
+        Assert.False(again.World.FindPath("/Canvas/Room/ArrowPanel")!.ActiveSelf);
     }
 
     [Fact]
@@ -81,7 +83,7 @@ public sealed class ContinueEverywhereTests : IDisposable
 
     // The run-time handlers of the picked-up note's button and of its use target.
     private static string[] Handlers(HeadlessHost host) =>
-        new[] { "/Canvas/Hud/Bar/Note", "/Canvas/Room/NoteTarget" }
+        new[] { "/Canvas/Hud/Bar/Note", "/Canvas/Room/NoTarget" }
             .Select(p => p + ": " + string.Join(", ", host.World.FindPath(p)!.Button!.Handlers.Select(h => h.Method.Name)))
             .ToArray();
 

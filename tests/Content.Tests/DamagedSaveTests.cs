@@ -81,7 +81,7 @@ public sealed class DamagedSaveTests : IDisposable
         RoomScript.ClearInstances();
         using (var host = RoomScript.Open(folder))
         {
-            foreach (var group in RoomScript.Groups.Take(5)) RoomScript.Play(host, group);
+            foreach (var group in RoomScript.Through("/DrawerClosed/Plate/Screw")) RoomScript.Play(host, group);
         }
         return Continue().State;
     }
@@ -114,7 +114,7 @@ public sealed class DamagedSaveTests : IDisposable
         RoomScript.ClearInstances();
         using var host = RoomScript.Open(folder);
         foreach (var group in RoomScript.Groups.SkipLast(1)) RoomScript.Play(host, group);
-        Assert.True(host.World.FindPath("/Canvas/Room/Escaped")!.ActiveSelf);
+        Assert.True(host.World.FindPath("/Canvas/Room/Walls/Wall0/DoorOpen")!.ActiveSelf);
         RoomScript.ClearInstances();
     }
 

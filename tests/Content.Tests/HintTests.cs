@@ -6,7 +6,7 @@ namespace EscapeRoom.Content.Tests;
 /// <summary>The hint follows the room's state through the walkthrough and only ever names a step that can be taken now.</summary>
 public sealed class HintTests : IDisposable
 {
-    private readonly ShippedGame game = new();
+    private readonly ShippedGame game = new("level1");
 
     public HintTests() => game.Enter("/Canvas/NewGame");
 

@@ -3,23 +3,9 @@ using EscapeRoom.Game;
 
 namespace EscapeRoom.Content.Tests;
 
-/// <summary>The shipped room's end, with the local ad network on the host's clock: celebration, cover, advertisement, title.</summary>
+/// <summary>The shipped level's end, with the local ad network on the host's clock: celebration, cover, advertisement, title.</summary>
 public sealed class LevelEndTests
 {
-    private static readonly string[] TapsToTheOpenDoor =
-    {
-        "/Canvas/Room/Note", "/Canvas/Hud/Zoom/Close",
-        "/Canvas/Room/Screwdriver", "/Canvas/Hud/Zoom/Close",
-        "/Canvas/Hud/Bar/Screwdriver", "/Canvas/Room/DrawerClosed/Plate/PlateTarget",
-        "/Canvas/Room/DrawerClosed/LockSpot",
-        "/Canvas/Room/LockPanel/Arrow0",
-        "/Canvas/Room/LockPanel/Arrow1", "/Canvas/Room/LockPanel/Arrow1",
-        "/Canvas/Room/LockPanel/Arrow2", "/Canvas/Room/LockPanel/Arrow2", "/Canvas/Room/LockPanel/Arrow2",
-        "wait",
-        "/Canvas/Room/Key", "/Canvas/Hud/Zoom/Close",
-        "/Canvas/Hud/Bar/Key",
-    };
-
     private static HeadlessHost StartAtTheDoor(bool online)
     {
         Volume.volume = null;
@@ -35,13 +21,9 @@ public sealed class LevelEndTests
         host.Load(GameContent.FirstScene);
         host.RunFrame();
         host.Tap("/Canvas/NewGame");
-        host.RunUntil(() => host.World.ActiveScene.Name == "level1", 3, "the level to open");
+        host.RunUntil(() => host.World.ActiveScene.Name == StudyRoute.SceneName, 3, "the level to open");
         host.RunSeconds(1);
-        foreach (var tap in TapsToTheOpenDoor)
-        {
-            if (tap == "wait") host.RunSeconds(0.8);
-            else host.Tap(tap);
-        }
+        StudyRoute.PlayToTheOpenDoor(host);
         return host;
     }
 
@@ -51,7 +33,7 @@ public sealed class LevelEndTests
     public void Online_the_escape_celebrates_covers_shows_an_interstitial_and_the_title_follows()
     {
         using var host = StartAtTheDoor(online: true);
-        host.Tap("/Canvas/Room/DoorClosed/DoorTarget");
+        host.Tap(StudyRoute.Leave);
         var escapedAt = host.Time;
         host.RunFrames(2);
         Assert.True(At(host, "/Canvas/Celebration").ActiveSelf);
@@ -82,7 +64,7 @@ public sealed class LevelEndTests
     public void Offline_the_cover_shows_the_notice_and_the_back_control_leads_to_the_title()
     {
         using var host = StartAtTheDoor(online: false);
-        host.Tap("/Canvas/Room/DoorClosed/DoorTarget");
+        host.Tap(StudyRoute.Leave);
         host.RunSeconds(LevelGame.CoverAfterSeconds + 0.1);
         Assert.True(Volume.volume!.IsCoverUp);
         Assert.True(At(host, "/Volume/NetworkError").ActiveSelf);

@@ -1,5 +1,6 @@
 using EscapeRoom.Engine;
 using EscapeRoom.Game;
+using EscapeRoom.SaveLoopProbe;
 
 namespace EscapeRoom.Content.Tests;
 
@@ -36,13 +37,21 @@ public sealed class PanelsTests : IDisposable
         Assert.False(cover.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData("start")]
-    [InlineData("level1")]
-    public void The_settings_panel_opens_switches_the_sound_and_closes(string scene)
+    /// <summary>Opens a scene as it stands after the title led there: the study's intro read through.</summary>
+    private void Open(string scene)
     {
         host.Load(scene);
         host.RunSeconds(0.5);
+        RoomScript.ReadIntro(host);
+    }
+
+    [Theory]
+    [InlineData("start")]
+    [InlineData("level1")]
+    [InlineData("study")]
+    public void The_settings_panel_opens_switches_the_sound_and_closes(string scene)
+    {
+        Open(scene);
         var music = At("/Music").GetComponent<AudioSource>()!;
         Assert.True(music.IsPlaying);
         Assert.False(music.Mute);
@@ -66,20 +75,19 @@ public sealed class PanelsTests : IDisposable
     [Fact]
     public void Save_in_the_room_writes_the_archive_and_says_so()
     {
-        host.Load("level1");
-        host.RunSeconds(0.5);
+        Open(RoomScript.Level);
         var archive = host.DataFolder + "/ArchiveFile.Json";
         File.Delete(archive);
 
         host.Tap("/Canvas/SettingsButton");
         host.RunFrame();
         TakeTheCoverDown();
-        host.Tap("/Canvas/Settings/Save");
+        host.Tap("/Canvas/Settings/Room/Save");
 
         Assert.True(File.Exists(archive));
-        Assert.True(At("/Canvas/Settings/Saved").ActiveSelf);
+        Assert.True(At("/Canvas/Settings/Room/Saved").ActiveSelf);
         host.RunSeconds(2);
-        Assert.False(At("/Canvas/Settings/Saved").ActiveSelf);
+        Assert.False(At("/Canvas/Settings/Room/Saved").ActiveSelf);
     }
 
     [Fact]
@@ -88,15 +96,16 @@ public sealed class PanelsTests : IDisposable
         host.Load("start");
         host.RunFrame();
         host.Tap("/Canvas/NewGame");
-        host.RunUntil(() => host.World.ActiveScene.Name == "level1", 3, "the room");
+        host.RunUntil(() => host.World.ActiveScene.Name == RoomScript.Level, 3, "the room");
         host.RunSeconds(0.5);
+        RoomScript.ReadIntro(host);
 
         host.Tap("/Canvas/SettingsButton");
         host.RunFrame();
         // The title's cover came along into the room.
         Assert.True(Volume.volume!.loading!.ActiveSelf);
         TakeTheCoverDown();
-        host.Tap("/Canvas/Settings/Leave");
+        host.Tap("/Canvas/Settings/Room/Leave");
         host.RunUntil(() => host.World.ActiveScene.Name == "start", 3, "the title");
         host.RunFrame();
 
@@ -140,6 +149,14 @@ public sealed class PanelsTests : IDisposable
         }
         Reachable("/Canvas/Settings/Toggle", "/Canvas/Settings/Play", "/Canvas/Settings/Close");
 
+        shaped.Load(RoomScript.Level);
+        shaped.RunSeconds(0.5);
+        RoomScript.ReadIntro(shaped);
+        Reachable("/Canvas/Left", "/Canvas/Right", "/Canvas/Room/ToTitle", "/Canvas/MoreGamesButton", "/Canvas/Sound", "/Canvas/SettingsButton");
+        shaped.World.FindPath("/Canvas/MoreGames")!.SetActive(true);
+        Reachable("/Canvas/MoreGames/List/0", "/Canvas/MoreGames/Privacy", "/Canvas/MoreGames/Close");
+        shaped.World.FindPath("/Canvas/MoreGames")!.SetActive(false);
+
         shaped.Load("uiroom");
         shaped.World.FindPath("/Canvas/Intro")!.SetActive(false);
         shaped.World.FindPath("/Canvas/Left")!.SetActive(true);
@@ -155,7 +172,7 @@ public sealed class PanelsTests : IDisposable
         host.Tap("/Canvas/Sound");
         Assert.Equal(1, host.Preferences.GetInt("mute"));
 
-        foreach (var scene in new[] { "level1", "uiroom" })
+        foreach (var scene in new[] { "level1", "uiroom", RoomScript.Level })
         {
             host.Load(scene);
             host.RunFrame();
@@ -192,6 +209,31 @@ public sealed class PanelsTests : IDisposable
             },
             host.Platform.OpenedUrls);
         Assert.Equal(3, list.Children.Count);
+    }
+
+    [Fact]
+    public void On_every_wall_of_the_level_the_settings_and_our_other_games_are_a_tap_away()
+    {
+        Open(RoomScript.Level);
+        for (var wall = 0; wall < 4; wall++)
+        {
+            Assert.Equal(wall, host.Preferences.GetInt("M"));
+            host.Tap("/Canvas/MoreGamesButton");
+            host.RunFrame();
+            Assert.Equal(new[] { "0", "1", "2" }, At("/Canvas/MoreGames/List").Children.Select(c => c.Name));
+            Assert.Equal("/Canvas/MoreGames/Close", host.World.TopmostCancelButton()?.SceneObject.Path);
+            host.Tap("/Canvas/MoreGames/Close");
+            Assert.False(At("/Canvas/MoreGames").ActiveSelf);
+
+            host.Tap("/Canvas/SettingsButton");
+            host.RunFrame();
+            TakeTheCoverDown();
+            Assert.True(At("/Canvas/Settings").ActiveSelf);
+            host.Tap("/Canvas/Settings/Close");
+            host.Tap("/Canvas/Right");
+        }
+        Assert.Equal(0, host.Preferences.GetInt("M"));
+        Assert.Empty(host.Log.Errors);
     }
 
     [Theory]

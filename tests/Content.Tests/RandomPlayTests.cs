@@ -1,6 +1,7 @@
 using System.Numerics;
 using EscapeRoom.Engine;
 using EscapeRoom.Game;
+using EscapeRoom.SaveLoopProbe;
 
 namespace EscapeRoom.Content.Tests;
 
@@ -21,8 +22,9 @@ public sealed class RandomPlayTests : IDisposable
             using var host = new HeadlessHost(new HeadlessOptions { DataFolder = dataFolder, Scenes = GameContent.CreateCatalog });
             host.Load(GameContent.FirstScene);
             host.RunFrame();
-            host.Tap(session == 0 ? "/Canvas/NewGame" : "/Canvas/Continue");
-            host.RunUntil(() => host.World.ActiveScene.Name == "level1", 3, "the level");
+            // Continue only explains itself until the room has been saved; a careless player then starts anew.
+            RoomScript.TapAndConfirm(host, session == 0 ? RoomScript.EnterNewGame : RoomScript.EnterContinue);
+            host.RunUntil(() => host.World.ActiveScene.Name == RoomScript.Level, 3, "the level");
             for (var press = 0; press < 150; press++)
             {
                 host.PressAt(new Vector2(random.Next(host.Platform.Width), random.Next(host.Platform.Height)));

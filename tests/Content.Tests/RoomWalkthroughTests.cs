@@ -3,7 +3,10 @@ using EscapeRoom.Game;
 
 namespace EscapeRoom.Content.Tests;
 
-/// <summary>Plays the shipped room from the title to the open door through taps alone, restarting the game twice.</summary>
+/// <summary>
+/// Plays the one-wall room from the title to the open door through taps alone, restarting the game twice. It was the
+/// room the title opened; the title's choices still reset and continue it, then the room is opened in its place.
+/// </summary>
 public sealed class RoomWalkthroughTests : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "escape-room-walk-" + Guid.NewGuid().ToString("N"));
@@ -22,7 +25,8 @@ public sealed class RoomWalkthroughTests : IDisposable
     private void EnterLevel(string control)
     {
         host.Tap(control);
-        host.RunUntil(() => host.World.ActiveScene.Name == "level1", 3, "the level to open");
+        host.RunUntil(() => host.World.ActiveScene.Name == SaveLoopProbe.RoomScript.Level, 3, "the level to open");
+        host.Load("level1");
         host.RunSeconds(1);
     }
 

@@ -25,7 +25,8 @@ public sealed class SaveCrashTests : IDisposable
         Directory.CreateDirectory(root);
     }
 
-    public static TheoryData<int> Groups => new(Enumerable.Range(0, RoomScript.Groups.Length));
+    // The first group of each kind: the level repeats its kinds of tap, and each kill point costs a process.
+    public static TheoryData<int> Groups => new(Enumerable.Range(0, RoomScript.Groups.Length).Where(g => RoomScript.Groups.Take(g).All(e => e.Kind != RoomScript.Groups[g].Kind)));
 
     [Theory]
     [MemberData(nameof(Groups))]
@@ -73,20 +74,27 @@ public sealed class SaveCrashTests : IDisposable
     public void Random_kills_during_play_always_continue_into_a_room_the_player_saw()
     {
         var valid = ReferenceStates();
-        var work = Folder("random");
         var random = new Random(9);
         var kills = 0;
         var seen = new Dictionary<string, int>();
         for (var kill = 0; kill < RandomKills; kill++)
         {
-            using var probe = StartLoop(work, out var state);
+            // Anywhere in the level: the room is played up to a group at random, and the loop goes on from there.
+            var work = Folder("random");
+            var from = random.Next(RoomScript.Groups.Length);
+            PlayUpTo(work, from);
+            using (var probe = StartLoop(work, from, out var before))
+            {
+                Assert.True(valid.Contains(before), $"kill {kill}: the loop starts from a room the player never saw:\n{before}");
+                // Within about a second and a half of play from there.
+                Thread.Sleep(random.Next(0, 1500));
+                probe.Kill();
+                probe.WaitForExit();
+            }
+            var state = RoomScript.StateAfterContinue(work);
             Assert.DoesNotContain("BROKEN", state);
-            Assert.True(valid.Contains(state), $"after kill {kill}, Continue shows a room the player never saw:\n{state}");
+            Assert.True(valid.Contains(state), $"after kill {kill} (from group {from}), Continue shows a room the player never saw:\n{state}");
             seen[state] = seen.GetValueOrDefault(state) + 1;
-            // Anywhere in a round of the room, which takes about a second and a half.
-            Thread.Sleep(random.Next(0, 1500));
-            probe.Kill();
-            probe.WaitForExit();
             kills++;
         }
         output.WriteLine($"{kills} random kills, 0 failures, {seen.Count} different rooms continued into");
@@ -130,6 +138,16 @@ public sealed class SaveCrashTests : IDisposable
         (Game.LevelControl.instance, Game.JsonArchiveControl.instance, Game.GameManager.instance, Game.Volume.volume, Game.SaveNotice.instance) = saved;
         _ = host;
         return state;
+    }
+
+    private static void PlayUpTo(string folder, int groups)
+    {
+        RoomScript.ClearInstances();
+        using (var host = RoomScript.Open(folder))
+        {
+            foreach (var group in RoomScript.Groups[..groups]) RoomScript.Play(host, group);
+        }
+        RoomScript.ClearInstances();
     }
 
     private static int PlayInProcess(string folder, TapGroup tapGroup)
@@ -196,9 +214,9 @@ public sealed class SaveCrashTests : IDisposable
         return process.ExitCode;
     }
 
-    private static Process StartLoop(string folder, out string state)
+    private static Process StartLoop(string folder, int from, out string state)
     {
-        var process = Process.Start(ProbeStart("loop", folder))!;
+        var process = Process.Start(ProbeStart("loop", folder, from.ToString(CultureInfo.InvariantCulture)))!;
         var lines = new List<string>();
         var read = Task.Run(() =>
         {

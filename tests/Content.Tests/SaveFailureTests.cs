@@ -42,15 +42,15 @@ public sealed class SaveFailureTests : IDisposable
             using (Hold("CREATE TRIGGER full_disk BEFORE UPDATE ON documents BEGIN SELECT RAISE(ABORT, 'disk full'); END;"))
             {
             }
-            host.Tap("/Canvas/Room/DrawerClosed/LockSpot");
+            host.Tap("/Canvas/Room/Walls/Wall0/DrawerClosed/LockSpot");
             host.RunFrame();
             Assert.StartsWith("Progress cannot be saved", Notice(host));
             host.RunSeconds(9);
-            host.Tap("/Canvas/Room/LockPanel/Back");
+            host.Tap("/Canvas/Room/ArrowPanel/Back");
             host.RunFrame();
             // Told once: play goes on without a second notice.
             Assert.Null(Notice(host));
-            Assert.False(host.World.FindPath("/Canvas/Room/LockPanel")!.ActiveSelf);
+            Assert.False(host.World.FindPath("/Canvas/Room/ArrowPanel")!.ActiveSelf);
         }
         Assert.Equal(archiveBefore, File.ReadAllBytes(Path.Combine(folder, "ArchiveFile.Json")));
         using (Hold("DROP TRIGGER full_disk;"))
@@ -67,7 +67,7 @@ public sealed class SaveFailureTests : IDisposable
         RoomScript.ClearInstances();
         using (var host = RoomScript.Open(folder))
         {
-            foreach (var group in RoomScript.Groups.Take(5)) RoomScript.Play(host, group);
+            foreach (var group in RoomScript.Through("/DrawerClosed/Plate/Screw")) RoomScript.Play(host, group);
         }
         return RoomScript.StateAfterContinue(folder);
     }

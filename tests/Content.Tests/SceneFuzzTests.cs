@@ -13,7 +13,7 @@ namespace EscapeRoom.Content.Tests;
 /// </summary>
 public sealed class SceneFuzzTests : IDisposable
 {
-    private static readonly string[] Scenes = ["level1", "start"];
+    private static readonly string[] Scenes = ["study", "level1", "start"];
 
     // Values that have broken loaders before: wrong kinds, out-of-range numbers, paths that go nowhere or loop.
     private static readonly string[] Nasty =

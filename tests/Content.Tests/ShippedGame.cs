@@ -3,12 +3,22 @@ using EscapeRoom.Game;
 
 namespace EscapeRoom.Content.Tests;
 
-/// <summary>The shipped game on a data folder of its own, with the SQLite store, driven by taps.</summary>
+/// <summary>
+/// The shipped game on a data folder of its own, with the SQLite store, driven by taps. Given another room, the
+/// title's choices lead there instead of to the shipped level, as they did when that room was the one shipped.
+/// </summary>
 internal sealed class ShippedGame : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "escape-room-answers-" + Guid.NewGuid().ToString("N"));
 
-    public ShippedGame() => Host = Open();
+    public ShippedGame(string room = SaveLoopProbe.RoomScript.Level)
+    {
+        Room = room;
+        Host = Open();
+    }
+
+    /// <summary>The room the title's New game and Continue lead to.</summary>
+    public string Room { get; }
 
     public HeadlessHost Host { get; private set; }
 
@@ -29,11 +39,14 @@ internal sealed class ShippedGame : IDisposable
         Host = Open();
     }
 
+    /// <summary>Taps a title control and waits in the room; a new game's intro is read through.</summary>
     public void Enter(string control)
     {
         Host.Tap(control);
-        Host.RunUntil(() => Host.World.ActiveScene.Name == "level1", 3, "the level to open");
+        Host.RunUntil(() => Host.World.ActiveScene.Name == SaveLoopProbe.RoomScript.Level, 3, "the level to open");
+        if (Room != SaveLoopProbe.RoomScript.Level) Host.Load(Room);
         Host.RunSeconds(1);
+        SaveLoopProbe.RoomScript.ReadIntro(Host);
     }
 
     public SceneObject At(string path) => Host.World.FindPath(path) ?? throw new InvalidOperationException($"no {path}");
@@ -44,7 +57,7 @@ internal sealed class ShippedGame : IDisposable
     }
 
     /// <summary>Picks an item up and closes the close-up that opens on it.</summary>
-    public void PickUp(string path) => Tap(path, "/Canvas/Hud/Zoom/Close");
+    public void PickUp(string path) => Tap(path, Room == SaveLoopProbe.RoomScript.Level ? SaveLoopProbe.RoomScript.Close : "/Canvas/Hud/Zoom/Close");
 
     /// <summary>Everything the game keeps between runs, byte for byte: the archive and the store's files.</summary>
     public byte[][] Saved()

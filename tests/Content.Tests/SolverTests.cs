@@ -54,9 +54,9 @@ public sealed class SolverTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_level_is_won_from_a_new_game_and_has_no_dead_end()
+    public void The_one_wall_room_is_won_from_an_empty_save_and_has_no_dead_end()
     {
-        var report = Solve("level1", "start", "pref:level>=2");
+        var report = Solve("level1", null, "shown:/Canvas/Room/Escaped");
         Assert.True(report.Proven, report.ToString());
         Assert.Empty(report.Warnings);
     }

@@ -18,8 +18,9 @@ internal static class StudyRoute
     public const string Inspect = "/Canvas/Hud/Inspect";
     public const string Zoom = Inspect + "/Zoom";
     public const string Bar = "/Canvas/Hud/Bar";
-    public const string Right = Room + "/Right";
-    public const string Intro = Room + "/Intro";
+    public const string Right = "/Canvas/Right";
+    public const string Left = "/Canvas/Left";
+    public const string Intro = "/Canvas/Intro";
     public const string Pause = "wait";
 
     public static readonly int IntroPages = 3;
@@ -43,7 +44,7 @@ internal static class StudyRoute
         new("turn the plate's screw out", new[] { Study + "/DrawerClosed/Plate/Screw" }),
         new("open the drawer's arrow lock", new[] { Study + "/DrawerClosed/LockSpot" }.Concat(Turns("ArrowPanel", "Arrow", 1, 2, 3)).ToArray(), OpensALock: true),
         new("take the handle", new[] { Study + "/Handle" }),
-        new("turn to the workshop", new[] { Study + "/Right", Pause }),
+        new("turn to the workshop", new[] { Right, Pause }),
         new("pick up the bucket", new[] { Workshop + "/Bucket" }),
         new("fit the handle", new[] { Bar + "/Handle", Inspect + "/CombineHandle" }),
         new("hold up the screwdriver", new[] { Bar + "/Screwdriver", Bar + "/Screwdriver/Frame" }),
@@ -54,13 +55,13 @@ internal static class StudyRoute
         new("put out the fire", new[] { Workshop + "/Hearth/FireTarget" }),
         new("take the card from the ashes", new[] { Workshop + "/Hearth/Card" }),
         new("open the card", new[] { Inspect + "/Unfold", Pause }),
-        new("turn to the bookcase", new[] { Workshop + "/Right", Pause }),
+        new("turn to the bookcase", new[] { Right, Pause }),
         new("open the cabinet's keypad", new[] { Bookcase + "/CabinetClosed" }.Concat(Keys("KeypadPanel", "Key#", 7, 3, 9, 1)).ToArray(), OpensALock: true),
         new("take the sampler", new[] { Bookcase + "/Sampler" }),
         new("light the lamp panel", new[] { Bookcase + "/LampClosed" }.Concat(Keys("GridPanel", "Socket#/Light", 0, 4, 8, 5, 2)).ToArray(), OpensALock: true),
         new("spell the word on the letter box", new[] { Bookcase + "/LetterBoxClosed" }.Concat(Turns("LettersPanel", "Wheel", 6, 2, 1, 3)).ToArray(), OpensALock: true),
         new("take the postcard", new[] { Bookcase + "/Postcard" }),
-        new("turn to the gallery", new[] { Bookcase + "/Right", Pause }),
+        new("turn to the gallery", new[] { Right, Pause }),
         new("set the painting's pictures", new[] { Gallery + "/Painting" }.Concat(PictureTurns()).ToArray(), OpensALock: true),
         new("press the bell box's keys", new[] { Gallery + "/BellBoxClosed" }.Concat(Keys("BellPanel", "Socket#/Light", 6, 4, 2, 8)).ToArray(), OpensALock: true),
         new("ring the bell", new[] { Gallery + "/BellBoxOpen/Bell", Pause }),
@@ -68,7 +69,7 @@ internal static class StudyRoute
         new("put the hands on the clock", new[] { Bar + "/ClockHand", Gallery + "/Clock/ClockTarget" }),
         new("set the safe's disks", new[] { Gallery + "/SafeClosed" }.Concat(Turns("DisksPanel", "Disk", 3, 8, 5).SkipLast(1)).Append(Room + "/DisksPanel/OpenButton").Append(Pause).ToArray(), OpensALock: true),
         new("take the key box and open it", new[] { Gallery + "/KeyBox", Zoom, Zoom }),
-        new("turn to the study", new[] { Gallery + "/Right", Pause }),
+        new("turn to the study", new[] { Right, Pause }),
         new("unlock the door with the key", new[] { Study + "/DoorClosed/Keyhole" }, OpensALock: true),
     };
 

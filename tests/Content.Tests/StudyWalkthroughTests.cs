@@ -5,7 +5,7 @@ using static EscapeRoom.Content.Tests.StudyRoute;
 namespace EscapeRoom.Content.Tests;
 
 /// <summary>
-/// Plays the clockmaker's study from its first frame to the open door by taps alone, along its shortest way, quitting and
+/// Plays the clockmaker's study from the title's New game to the open door by taps alone, along its shortest way, quitting and
 /// continuing on the same data folder after every lock; each time the room must come back exactly as it was left.
 /// </summary>
 public sealed class StudyWalkthroughTests : IDisposable
@@ -13,16 +13,16 @@ public sealed class StudyWalkthroughTests : IDisposable
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "escape-room-walk-" + Guid.NewGuid().ToString("N"));
     private HeadlessHost host;
 
-    public StudyWalkthroughTests() => host = StartGame();
+    public StudyWalkthroughTests() => host = StartGame("/Canvas/NewGame");
 
-    // The title first, for the services that live across scenes, then the study on the same data folder; a restart
-    // does the same again.
-    private HeadlessHost StartGame()
+    // The title, then its New game or Continue, on the same data folder each time.
+    private HeadlessHost StartGame(string control)
     {
         var h = new HeadlessHost(new HeadlessOptions { DataFolder = dataFolder, Scenes = GameContent.CreateCatalog });
         h.Load(GameContent.FirstScene);
         h.RunFrame();
-        h.Load(SceneName);
+        h.Tap(control);
+        h.RunUntil(() => h.World.ActiveScene.Name == SceneName, 3, "the study to open");
         h.RunSeconds(1);
         return h;
     }
@@ -30,8 +30,9 @@ public sealed class StudyWalkthroughTests : IDisposable
     private void Restart()
     {
         host.Dispose();
-        host = StartGame();
+        host = StartGame("/Canvas/Continue");
         host.RunFrames(2);
+        Assert.False(At(Intro).ActiveSelf, "the intro came back on a Continue");
     }
 
     private SceneObject At(string path) => host.World.FindPath(path) ?? throw new InvalidOperationException($"no {path}");
@@ -43,7 +44,7 @@ public sealed class StudyWalkthroughTests : IDisposable
     [Fact]
     public void The_level_is_won_by_taps_and_comes_back_exactly_after_every_lock()
     {
-
+        Assert.True(At(Intro).ActiveSelf, "a new game starts without its intro");
         ReadIntro(host);
 
         var locks = 0;

@@ -1,5 +1,6 @@
 using EscapeRoom.Engine;
 using EscapeRoom.Game;
+using EscapeRoom.SaveLoopProbe;
 
 namespace EscapeRoom.Content.Tests;
 
@@ -12,13 +13,16 @@ public sealed class TitleTests : IDisposable
 
     private bool ConfirmShown => game.At("/Canvas/Confirm").ActiveSelf;
 
-    /// <summary>Plays a little (the note picked up), then goes back to the title.</summary>
+    /// <summary>Plays a little (the note picked up, a turn to the second wall), then goes back to the title.</summary>
     private void LeaveAGameInProgress()
     {
         game.Enter("/Canvas/NewGame");
-        game.PickUp("/Canvas/Room/Note");
+        game.PickUp("/Canvas/Room/Walls/Wall0/Note");
+        game.Tap(RoomScript.TurnRight);
         game.Restart();
     }
+
+    private string[] WallsShown() => game.At("/Canvas/Room/Walls").Children.Where(w => w.ActiveSelf).Select(w => w.Name).ToArray();
 
     [Fact]
     public void With_nothing_saved_New_game_goes_straight_in_and_Continue_is_dimmed_and_only_explains()
@@ -36,7 +40,7 @@ public sealed class TitleTests : IDisposable
 
         Host.Tap("/Canvas/NewGame");
         Assert.False(ConfirmShown);
-        Host.RunUntil(() => Host.World.ActiveScene.Name == "level1", 3, "the level to open");
+        Host.RunUntil(() => Host.World.ActiveScene.Name == RoomScript.Level, 3, "the level to open");
     }
 
     [Theory]
@@ -60,9 +64,11 @@ public sealed class TitleTests : IDisposable
         {
             Assert.False(File.Exists(game.ArchivePath));
             Assert.Equal(0, Host.Preferences.GetInt(PrefKeys.Save(0)));
-            Host.RunUntil(() => Host.World.ActiveScene.Name == "level1", 3, "the level to open");
+            Host.RunUntil(() => Host.World.ActiveScene.Name == RoomScript.Level, 3, "the level to open");
             Host.RunSeconds(1);
-            Assert.Equal("Room", game.At("/Canvas/Room/Note").Parent!.Name);
+            Assert.Equal("Wall0", game.At("/Canvas/Room/Walls/Wall0/Note").Parent!.Name);
+            Assert.Equal(0, Host.Preferences.GetInt(PrefKeys.Page));
+            Assert.Equal(new[] { "Wall0" }, WallsShown());
         }
         else
         {
@@ -71,6 +77,8 @@ public sealed class TitleTests : IDisposable
             Assert.Equal(before, game.Saved());
             game.Enter("/Canvas/Continue");
             Assert.Equal("Bar", game.At("/Canvas/Hud/Bar/Note").Parent!.Name);
+            Assert.Equal(new[] { "Wall1" }, WallsShown());
+            Assert.False(game.At(RoomScript.Intro).ActiveSelf);
         }
     }
 
@@ -88,9 +96,8 @@ public sealed class TitleTests : IDisposable
     [Theory]
     [InlineData("", "title_bg")]
     [InlineData("save0 save1", "title_bg")]
-    [InlineData("save0 save1 itm_colol1", "title_bg_plate_off")]
-    [InlineData("save0 save1 itm_colol1 save2", "title_bg_drawer_open")]
-    [InlineData("save0 save1 itm_colol1 save2 itm_colol2", "title_bg_door_open")]
+    [InlineData("save0 save1 save2", "title_bg_drawer_open")]
+    [InlineData("save0 save1 save2 itm_colol2 save3 save9", "title_bg_drawer_open")]
     public void The_title_shows_the_room_about_as_the_player_left_it(string keysSet, string picture)
     {
         foreach (var key in keysSet.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Host.Preferences.SetInt(key, 1);

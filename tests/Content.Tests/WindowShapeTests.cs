@@ -1,6 +1,7 @@
 using System.Numerics;
 using EscapeRoom.Engine;
 using EscapeRoom.Game;
+using EscapeRoom.SaveLoopProbe;
 
 namespace EscapeRoom.Content.Tests;
 
@@ -9,8 +10,8 @@ public sealed class WindowShapeTests
 {
     private static readonly string[] Needed =
     [
-        "/Canvas/Room/ToTitle", "/Canvas/Room/Screwdriver", "/Canvas/Room/Note", "/Canvas/Room/DoorClosed",
-        "/Canvas/Room/DrawerClosed/Plate",
+        "/Canvas/Room/ToTitle", "/Canvas/Room/Walls/Wall0/Screwdriver", "/Canvas/Room/Walls/Wall0/Note", "/Canvas/Room/Walls/Wall0/DoorClosed",
+        "/Canvas/Room/Walls/Wall0/DoorClosed/Keyhole", "/Canvas/Left", "/Canvas/Right", "/Canvas/SettingsButton", "/Canvas/MoreGamesButton",
     ];
 
     [Theory]
@@ -25,8 +26,9 @@ public sealed class WindowShapeTests
         host.Load(GameContent.FirstScene);
         host.RunFrame();
         host.Tap("/Canvas/NewGame");
-        host.RunUntil(() => host.World.ActiveScene.Name == "level1", 3, "the level to open");
+        host.RunUntil(() => host.World.ActiveScene.Name == RoomScript.Level, 3, "the level to open");
         host.RunSeconds(1);
+        RoomScript.ReadIntro(host);
 
         foreach (var path in Needed)
         {
@@ -40,10 +42,10 @@ public sealed class WindowShapeTests
             Assert.True(p.X >= -0.5f && p.Y >= -0.5f && p.X <= width + 0.5f && p.Y <= height + 0.5f, $"bar corner {p} outside {width}x{height}");
         }
 
-        host.Tap("/Canvas/Room/Screwdriver");
+        host.Tap("/Canvas/Room/Walls/Wall0/Screwdriver");
         Assert.Equal("Bar", host.World.FindPath("/Canvas/Hud/Bar/Screwdriver")?.Parent?.Name);
         // Picking up shows the item close up; its close control must be reachable too.
-        host.Tap("/Canvas/Hud/Zoom/Close");
+        host.Tap(RoomScript.Close);
         host.RunFrames(2);
         var inBar = host.World.FindPath("/Canvas/Hud/Bar/Screwdriver")!;
         Assert.True(host.WhyNotTappable(inBar, out _) is null, $"the screwdriver in the bar at {width}x{height}: {host.WhyNotTappable(inBar, out _)}");

@@ -3,8 +3,9 @@
 //   SaveLoopProbe play <data folder> <group> [kill at]          continues the shipped room and plays one group of taps;
 //                                                               with a kill point, dies before that durable write
 //   SaveLoopProbe count <data folder> <group>                   plays the group and prints how many durable writes it made
-//   SaveLoopProbe loop <data folder>                            prints what Continue shows, then plays the room round and
-//                                                               round until killed
+//   SaveLoopProbe loop <data folder> [group]                    prints what Continue shows, then plays the room round and
+//                                                               round until killed; given a group, the first round
+//                                                               continues the saved room from that group on
 using System.Globalization;
 using EscapeRoom.Engine;
 using EscapeRoom.Game;
@@ -19,7 +20,7 @@ switch (args[0])
         Console.Out.WriteLine(Play(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), 0));
         return 0;
     case "loop":
-        Loop(args[1]);
+        Loop(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 0);
         return 0;
     default:
         CaptureLoop(args[0], args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
@@ -42,7 +43,7 @@ static int Play(string dataFolder, int group, int killAt)
     return reached;
 }
 
-static void Loop(string dataFolder)
+static void Loop(string dataFolder, int from)
 {
     {
         using var look = RoomScript.Open(dataFolder);
@@ -53,6 +54,11 @@ static void Loop(string dataFolder)
     }
     RoomScript.ClearInstances();
     using var host = RoomScript.Open(dataFolder);
+    if (from > 0)
+    {
+        RoomScript.Enter(host, RoomScript.EnterContinue);
+        foreach (var group in RoomScript.Groups[from..]) RoomScript.Play(host, group);
+    }
     for (; ; )
     {
         foreach (var group in RoomScript.Groups) RoomScript.Play(host, group);

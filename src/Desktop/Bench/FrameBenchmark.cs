@@ -84,9 +84,10 @@ public static class FrameBenchmark
     private static readonly string[] Play =
     [
         ScriptedTaps.Wait, "/Canvas/NewGame", ScriptedTaps.Wait, ScriptedTaps.Wait,
-        "/Canvas/Room/Note", "/Canvas/Hud/Zoom", "/Canvas/Hud/Zoom", "/Canvas/Hud/Zoom/Close",
-        "/Canvas/Room/Screwdriver", "/Canvas/Hud/Zoom/Close", "/Canvas/Hud/Bar/Screwdriver",
-        "/Canvas/Room/DrawerClosed/Plate/PlateTarget", "/Canvas/Room/DrawerClosed/LockSpot", "/Canvas/Room/LockPanel/Back",
+        "/Canvas/Intro", "/Canvas/Intro", "/Canvas/Intro", ScriptedTaps.Wait,
+        "/Canvas/Room/Walls/Wall0/Note", "/Canvas/Hud/Inspect/Zoom", "/Canvas/Hud/Inspect/Zoom", "/Canvas/Hud/Inspect/Zoom/Close",
+        "/Canvas/Room/Walls/Wall0/Screwdriver", "/Canvas/Hud/Inspect/Zoom/Close", "/Canvas/Right", "/Canvas/Right",
+        "/Canvas/Room/Walls/Wall2/CabinetClosed", "/Canvas/Room/KeypadPanel/Back", "/Canvas/Left", "/Canvas/Left",
         "/Canvas/Room/ToTitle", ScriptedTaps.Wait, ScriptedTaps.Wait, "/Canvas/Continue", ScriptedTaps.Wait, ScriptedTaps.Wait,
     ];
 

@@ -30,6 +30,8 @@ public sealed class Props_zt : Component, ISceneValidation
     {
         yield return Delay;
         Props?.OnPicture();
+        // No tap follows the step: without a save of its own, the opened item would close again on a Continue.
+        yield return Wait.SaveRequest;
     }
 
     public void Validate(SceneValidationContext context)

@@ -353,6 +353,7 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
             {
                 var pb = item.GetComponent<Props_button>();
                 prefs.SetInt(PrefKeys.Save(i), 1);
+                prefs.SetInt(PrefKeys.BarPlace(i), item.SiblingIndex);
                 if (pb is null) continue;
                 prefs.SetInt(PrefKeys.Button(i), pb.button ? 1 : 0);
                 prefs.SetInt(PrefKeys.Prop(i), pb.prop ? 1 : 0);

@@ -114,7 +114,7 @@ public sealed class LevelControl : Component, ISceneValidation
         var archive = JsonArchiveControl.instance;
         if (archive is null) return;
         var prefs = World.Preferences;
-        for (var i = 0; i < archive.props.Length; i++)
+        foreach (var i in InRestoreOrder(archive.props.Length))
         {
             var item = archive.props[i];
             var pb = item?.GetComponent<Props_button>();
@@ -146,6 +146,20 @@ public sealed class LevelControl : Component, ISceneValidation
                 item.SetParent(used, keepWorldPosition: true);
             }
         }
+    }
+
+    /// <summary>
+    /// The items in the order they are put back: those in the bar by the place each had there at the last capture
+    /// (so the bar comes back in the order things were picked up, not by index), those without a stored place after
+    /// them in index order, as saves from before the places were kept; then the rest in index order.
+    /// </summary>
+    private List<int> InRestoreOrder(int count)
+    {
+        var prefs = World.Preferences;
+        var order = Enumerable.Range(0, count).ToList();
+        int Place(int i) => prefs.GetInt(PrefKeys.Save(i)) != 1 ? int.MaxValue : prefs.HasKey(PrefKeys.BarPlace(i)) ? prefs.GetInt(PrefKeys.BarPlace(i)) : int.MaxValue - 1;
+        // A stable sort: equal places keep index order.
+        return order.OrderBy(Place).ToList();
     }
 
     private void RestorePicture(int i, SceneObject item, Props_button pb)

@@ -23,6 +23,12 @@ public static class PrefKeys
     /// <summary>1 once the item is spent (drawn greyed).</summary>
     public static string Spent(int i) => "itm_colol" + i;
 
+    /// <summary>
+    /// The item's place in the inventory bar at the last capture, counted from its first child. Saves from before it
+    /// was kept have none; their items come back in index order.
+    /// </summary>
+    public static string BarPlace(int i) => "barpos" + i;
+
     /// <summary>Picture name a composite item shows.</summary>
     public static string CompositeName(int i) => "Props_fjname" + i;
 

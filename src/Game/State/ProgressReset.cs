@@ -3,7 +3,7 @@ using EscapeRoom.Engine;
 namespace EscapeRoom.Game;
 
 /// <summary>
-/// Clears the game's progress in both stores: the per-item keys of indices 0 to 14, the stage counter, the page and
+/// Clears the game's progress in both stores: the per-item keys (the bar places too) of indices 0 to 14, the stage counter, the page and
 /// the level number, and the archive. "mute" is kept. Callers run it inside one commit.
 /// </summary>
 public static class ProgressReset
@@ -22,6 +22,7 @@ public static class ProgressReset
             prefs.DeleteKey(PrefKeys.SavedPicture(i));
             prefs.SetInt(PrefKeys.Spent(i), 0);
             prefs.DeleteKey(PrefKeys.CompositeName(i));
+            prefs.DeleteKey(PrefKeys.BarPlace(i));
         }
         RemoveArchive(world);
     }

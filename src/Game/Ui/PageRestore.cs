@@ -3,9 +3,10 @@ using EscapeRoom.Engine;
 namespace EscapeRoom.Game;
 
 /// <summary>
-/// For a page switcher outside a level (where no room snapshot brings its page back): when it starts, shows the
-/// page the switcher read from the store and hides the others, so the first step goes on from what is on screen.
-/// Sits after the switcher on the same object.
+/// For a page switcher outside a level (where no room snapshot brings its page back), or in a level whose pages all
+/// start shown so that what lies on them starts too: when it starts, shows the page the switcher read from the store
+/// and hides the others, so the first step goes on from what is on screen. Sits after the switcher on the same
+/// object; in a level, on an object after the level's restore, so the stored page has the last word.
 /// </summary>
 public sealed class PageRestore : Component, ISceneValidation
 {

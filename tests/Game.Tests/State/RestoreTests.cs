@@ -87,6 +87,7 @@ public sealed class RestoreTests : StateTestBase
         Assert.Equal(loaded, level["Picture"].Image!.Texture?.ResourcePath);
     }
 
+    // A save from before the bar places were kept.
     [Fact]
     public void Items_in_the_bar_take_its_first_places_in_index_order()
     {
@@ -100,6 +101,48 @@ public sealed class RestoreTests : StateTestBase
         Assert.Equal(["Item2", "Item4", "Slot"], level.Bar.Children.Select(c => c.Name));
         Assert.Same(level.Room, level.Item(3).Parent);
     }
+
+    // Bar places stored per item ("-" for none, a save from before they were kept) -> the bar as it comes back.
+    [Theory]
+    [InlineData("1 2 0", "Item4 Item2 Item3")]
+    [InlineData("- 0 -", "Item3 Item2 Item4")]
+    [InlineData("2 1 0", "Item4 Item3 Item2")]
+    public void Items_in_the_bar_come_back_in_the_places_they_had(string places, string bar)
+    {
+        var host = NewHost();
+        var stored = places.Split(' ');
+        for (var k = 0; k < 3; k++)
+        {
+            host.Preferences.SetInt("save" + (k + 2), 1);
+            if (stored[k] != "-") host.Preferences.SetInt("barpos" + (k + 2), int.Parse(stored[k], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        WriteArchive(GameInfo.Empty());
+
+        var level = Open(host, new LevelScene(new Node("Room"), new ItemLayout(2), new ItemLayout(3), new ItemLayout(4)));
+
+        Assert.Equal([.. bar.Split(' '), "Slot"], level.Bar.Children.Select(c => c.Name));
+    }
+
+    /// <summary>Needs the preference store to outlive the host: the places are read back by the fresh game.</summary>
+    [Fact]
+    public void Items_picked_up_out_of_index_order_come_back_in_that_order()
+    {
+        LevelScene Level() => new(new Node("Room"), new ItemLayout(0), new ItemLayout(1), new ItemLayout(2), new ItemLayout(3));
+        var first = Open(NewHost(), Level());
+        foreach (var i in new[] { 3, 0, 2 }) first.Props(i).OnProps();
+        first.Archive.SaveLevelInfo();
+        var picked = Items(first);
+        CloseHosts();
+
+        var again = Open(NewHost(), Level());
+
+        Assert.Equal(["Item3", "Item0", "Item2"], picked);
+        // Restored items take the bar's first places (the scene's own slot follows them), in the order they had.
+        Assert.Equal(["Item3", "Item0", "Item2", "Slot"], again.Bar.Children.Select(c => c.Name));
+        Assert.Same(again.Room, again.Item(1).Parent);
+    }
+
+    private static string[] Items(LevelScene level) => level.Bar.Children.Select(c => c.Name).Where(n => n.StartsWith("Item", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void An_item_parked_as_used_moves_under_the_container_where_it_stood()

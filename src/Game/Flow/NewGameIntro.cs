@@ -1,0 +1,24 @@
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>
+/// Shows the level's intro when it starts on a new game, and leaves it hidden when a saved room is continued: the
+/// story is told once, not on every return.
+/// </summary>
+public sealed class NewGameIntro : Component, ISceneValidation
+{
+    public SceneObject? intro;
+
+    protected override void Start()
+    {
+        if (intro is not null && !JsonArchiveControl.HasSnapshot(World)) intro.SetActive(true);
+    }
+
+    public void Validate(SceneValidationContext context)
+    {
+        if (intro is null) context.Error(this, "intro (the intro's panel) is not set");
+        // Shown by the scene data, it would come up on a Continue too, and hide the room's controls with it.
+        else if (intro.ActiveSelf) context.Error(this, $"intro {intro.Path} must start hidden; this shows it on a new game");
+    }
+}
