@@ -116,6 +116,7 @@ public static class DesktopHost
                 Record = record,
                 AfterFirstFrame = () =>
                 {
+                    textures.Decoders = Environment.ProcessorCount;
                     firstFrameShown.TrySetResult();
                     AfterStart(dataFolder);
                 },

@@ -15,8 +15,11 @@ public sealed class StartupWork
     {
         DataFolder = dataFolder;
         Log = log;
-        Textures = new TextureCache(log);
+        Textures = new TextureCache(log) { Decoders = StartupDecoders };
     }
+
+    /// <summary>Pictures decoding at once until the first frame is shown (see <see cref="TextureCache.Decoders"/>).</summary>
+    public const int StartupDecoders = 2;
 
     public string DataFolder { get; }
     public FileLog Log { get; }

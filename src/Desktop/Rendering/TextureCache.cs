@@ -14,10 +14,11 @@ namespace EscapeRoom.Desktop;
 public sealed class TextureCache : IDisposable
 {
     /// <summary>
-    /// Pictures decoding at once. A few, in the order they were asked for: the first frame needs only some of its
-    /// scene's pictures, and a decoder on every core would take the cores the window and the scene are made on.
+    /// Pictures decoding at once, in the order they were asked for: one a core unless set lower (start-up keeps to
+    /// a few, as the first frame needs only some of its scene's pictures and the window and the scene are being made
+    /// on the other cores).
     /// </summary>
-    public const int Decoders = 2;
+    public int Decoders { get; set; } = Environment.ProcessorCount;
 
     private readonly List<Texture2D> uploaded = new();
     private readonly ConcurrentDictionary<Texture, Image> decoded = new();
