@@ -5,8 +5,11 @@ using EscapeRoom.Game;
 namespace EscapeRoom.Bench.State;
 
 /// <summary>
-/// One capture (walk, JSON, atomic write, item keys) and one restore of a level tree, beside the floor a capture
-/// cannot beat: the atomic write of the very same bytes. Preferences are the SQLite store, which skips writing a value a key already holds.
+/// One capture and one restore of a level tree, beside two floors: the atomic write of the very same bytes, and the
+/// durable writes a save of them makes (the archive committed in the SQLite store, then copied to its file). A capture
+/// after a tap that changed something writes both; one after a tap that changed nothing finds the store holding the
+/// bytes already and writes only the file. The level lives under the temporary folder: TMPDIR=/dev/shm takes the
+/// disk out of the figures and leaves the work of the capture itself.
 /// </summary>
 [MemoryDiagnoser]
 // In process: the generated runner project looks for EscapeRoom.Bench.csproj, and the project file is Bench.csproj.
@@ -24,8 +27,13 @@ public class CaptureBenchmark
     private JsonArchiveControl archive = null!;
     private LevelControl control = null!;
     private byte[] bytes = [];
+    private byte[] changedBytes = [];
+    private SceneObject leaf = null!;
+    private SceneObject mover = null!;
+    private SceneObject[] homes = [];
+    private int turn;
 
-    [Params(100, 1_000, 10_000, 100_000)]
+    [Params(1_000, 10_000, 100_000)]
     public int Objects { get; set; }
 
     [GlobalSetup]
@@ -45,6 +53,12 @@ public class CaptureBenchmark
         host.RunFrame();
         archive.SaveLevelInfo();
         bytes = File.ReadAllBytes(ArchiveFile.PathIn(host.World));
+        // What the one-change capture writes on every other tap.
+        leaf.SetActive(!leaf.ActiveSelf);
+        archive.SaveLevelInfo();
+        changedBytes = File.ReadAllBytes(ArchiveFile.PathIn(host.World));
+        leaf.SetActive(!leaf.ActiveSelf);
+        archive.SaveLevelInfo();
     }
 
     private void Build(World w)
@@ -90,12 +104,38 @@ public class CaptureBenchmark
         archive.dy = used;
         control = level.AddComponent<LevelControl>();
         control.Root = nodes[0];
+        leaf = nodes[^1];
+        // A picked-up item leaves its place in the tree: an object that moves between two parents each tap.
+        mover = nodes[^2];
+        homes = [nodes[^2].Parent!, nodes[1]];
     }
 
     [Benchmark(Baseline = true, Description = "AtomicFile.WriteAllBytes (same JSON)")]
     public void AtomicWriteOfTheSameBytes() => AtomicFile.WriteAllBytes(archive.Path, bytes);
 
-    [Benchmark(Description = "SaveLevelInfo")]
+    [Benchmark(Description = "store commit + file copy (same JSON)")]
+    public void SaveOfTheSameBytes()
+    {
+        var store = host.World.Saves!;
+        var body = turn++ % 2 == 0 ? changedBytes : bytes;
+        host.World.SaveTogether(() => store.SetDocument(ArchiveFile.DocumentName, body, mirrored: true));
+    }
+
+    [Benchmark(Description = "SaveLevelInfo, one flag changed")]
+    public void CaptureAfterAChange()
+    {
+        leaf.SetActive(!leaf.ActiveSelf);
+        archive.SaveLevelInfo();
+    }
+
+    [Benchmark(Description = "SaveLevelInfo, one object moved")]
+    public void CaptureAfterAMove()
+    {
+        mover.SetParent(homes[turn++ % 2], keepWorldPosition: false);
+        archive.SaveLevelInfo();
+    }
+
+    [Benchmark(Description = "SaveLevelInfo, nothing changed")]
     public void Capture() => archive.SaveLevelInfo();
 
     [Benchmark(Description = "LevelInit")]

@@ -18,6 +18,8 @@ public sealed class LevelShapeTests
         ["2"] = "ccf0316391cedeb1",
         // The clockmaker's study of four walls becomes the level the title opens.
         ["3"] = "f0b87dd524833988",
+        // The study's answers: looks over the scenery and a bare backdrop on every wall, the bell box over the niche.
+        ["4"] = "98f40e5562df87bf",
     };
 
     [Fact]

@@ -49,6 +49,13 @@ internal sealed class ShippedGame : IDisposable
         SaveLoopProbe.RoomScript.ReadIntro(Host);
     }
 
+    /// <summary>Opens a level of the game straight from the title, as a scene of its own.</summary>
+    public void Open(string scene)
+    {
+        Host.Load(scene);
+        Host.RunSeconds(1);
+    }
+
     public SceneObject At(string path) => Host.World.FindPath(path) ?? throw new InvalidOperationException($"no {path}");
 
     public void Tap(params string[] paths)

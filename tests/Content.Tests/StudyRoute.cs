@@ -87,6 +87,34 @@ internal static class StudyRoute
         host.RunSeconds(1.5);
     }
 
+    public static readonly string[] WallPaths = { Study, Workshop, Bookcase, Gallery };
+
+    /// <summary>The wall shown now, or -1.</summary>
+    public static int Facing(HeadlessHost host) => Array.FindIndex(WallPaths, w => host.World.FindPath(w) is { ActiveInHierarchy: true });
+
+    /// <summary>The control that turns to the next wall on the right, wherever the room keeps it.</summary>
+    public static SceneObject TurnRight(HeadlessHost host) =>
+        host.World.FindPath(Right) ?? host.World.FindPath(WallPaths[Facing(host)] + "/Right") ?? throw new InvalidOperationException("no way to turn right");
+
+    /// <summary>Turns right until the wall is in front.</summary>
+    public static void Face(HeadlessHost host, int wall)
+    {
+        for (var turn = 0; turn < WallPaths.Length && Facing(host) != wall; turn++)
+        {
+            host.Tap(TurnRight(host));
+            host.RunSeconds(0.8);
+        }
+        if (Facing(host) != wall) throw new InvalidOperationException($"could not turn to wall {wall}");
+    }
+
+    /// <summary>Plays the steps up to and including the one named.</summary>
+    public static void PlayThrough(HeadlessHost host, string lastStep)
+    {
+        var last = Array.FindIndex(Steps, s => s.What == lastStep);
+        if (last < 0) throw new ArgumentException($"no step \"{lastStep}\"", nameof(lastStep));
+        foreach (var step in Steps.Take(last + 1)) Play(host, step);
+    }
+
     /// <summary>Plays one step; a tap on something the player could not tap fails with the reason.</summary>
     public static void Play(HeadlessHost host, Step step)
     {

@@ -57,7 +57,7 @@ public sealed class FrameLoop
             taps?.Apply(world, input.Pointer, frame);
             ads?.HandlePointer(world, input.Pointer);
             world.Step(delta);
-            window.UpdateCursor(ads?.HandCursor(world, input.Pointer.Position) ?? world.HoveredButton is not null);
+            window.UpdateCursor(ads?.HandCursor(world, input.Pointer.Position) ?? world.PointsAtAControl);
             Raylib.BeginDrawing();
             renderer.Draw(world);
             ads?.Draw(world);

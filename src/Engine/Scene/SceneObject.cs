@@ -9,9 +9,13 @@ namespace EscapeRoom.Engine;
 /// </summary>
 public sealed class SceneObject
 {
-    internal readonly List<SceneObject> children = new();
+    internal readonly ChildList children;
     internal readonly List<Component> components = new();
-    internal bool activeSelf = true;
+    private bool ownActive = true;
+    private string name;
+    private Image? image;
+    private Button? button;
+    private long changeStamp;
     internal bool activeInHierarchy;
     internal bool destroyed;
     internal SceneObject? parent;
@@ -19,12 +23,55 @@ public sealed class SceneObject
     internal SceneObject(World world, string name)
     {
         World = world;
-        Name = name;
+        this.name = name;
+        children = new ChildList(this);
         Rect = new RectTransform(this);
+        StampSelf();
     }
 
     public World World { get; }
-    public string Name { get; set; }
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            name = value;
+            MarkChanged();
+        }
+    }
+
+    // A property, so that every write inside the engine stamps the change too.
+    internal bool activeSelf
+    {
+        get => ownActive;
+        set
+        {
+            if (ownActive == value) return;
+            ownActive = value;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>
+    /// The world's change count (<see cref="World.TakeChangeCount"/>) when this object, or any object under it, last
+    /// changed in what a picture of the tree shows: its own active flag, its name, its list of children (an object
+    /// added, removed or moved among them), the picture of its <see cref="Image"/>, the enabled flag of its
+    /// <see cref="Button"/>, or the Image or Button it has. A stamp not above a count taken earlier means none of
+    /// that changed in this subtree since; a moved object is stamped itself, as well as both its parents.
+    /// </summary>
+    public long ChangeStamp => changeStamp;
+
+    internal void StampSelf() => changeStamp = World.changeCount;
+
+    /// <summary>Stamps this object and its parents, up to one already stamped with the current count: its parents are too.</summary>
+    internal void MarkChanged()
+    {
+        var now = World.changeCount;
+        changeStamp = now;
+        for (var p = parent; p is not null && p.changeStamp != now; p = p.parent) p.changeStamp = now;
+    }
     public RectTransform Rect { get; }
     public SceneObject? Parent => parent;
     public IReadOnlyList<SceneObject> Children => children;
@@ -42,8 +89,26 @@ public sealed class SceneObject
     public bool KeepAcrossLoads { get; internal set; }
 
     // Cached lookups for the parts the engine itself reads on hot paths.
-    public Image? Image { get; internal set; }
-    public Button? Button { get; internal set; }
+    public Image? Image
+    {
+        get => image;
+        internal set
+        {
+            image = value;
+            MarkChanged();
+        }
+    }
+
+    public Button? Button
+    {
+        get => button;
+        internal set
+        {
+            button = value;
+            MarkChanged();
+        }
+    }
+
     public Text? Text { get; internal set; }
 
     public int SiblingIndex => parent is null ? World.roots.IndexOf(this) : parent.children.IndexOf(this);

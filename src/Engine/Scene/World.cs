@@ -8,7 +8,7 @@ namespace EscapeRoom.Engine;
 /// </summary>
 public sealed partial class World : IDisposable
 {
-    internal readonly List<SceneObject> roots = new();
+    internal readonly ChildList roots = new(null);
     private readonly List<Component> startQueue = new();
     private readonly List<Component> frameList = new();
     private readonly List<Component> fixedList = new();
@@ -27,6 +27,9 @@ public sealed partial class World : IDisposable
     private ISceneSource? pendingSource;
     private bool paused;
     private readonly int mainThreadId = Environment.CurrentManagedThreadId;
+
+    // Stamped on objects as they change; raised by TakeChangeCount. Objects start stamped, so a count starts above zero.
+    internal long changeCount = 1;
 
     public World(WorldSetup setup)
     {
@@ -53,6 +56,16 @@ public sealed partial class World : IDisposable
 
     /// <summary>The button under the pointer this frame, if any (the host shows a hand cursor over it).</summary>
     public Button? HoveredButton { get; private set; }
+
+    /// <summary>The pointer is over something a player would want to tap: the hand cursor.</summary>
+    public bool PointsAtAControl => HoveredButton is { ShowsHand: true };
+
+    /// <summary>
+    /// Returns the change count now and starts the next: every change made so far has stamped objects with at most the
+    /// returned count, every later change stamps them above it (<see cref="SceneObject.ChangeStamp"/>). A snapshot of
+    /// the tree takes one before it looks, and later looks again only where stamps are above it.
+    /// </summary>
+    public long TakeChangeCount() => changeCount++;
 
     // ---- objects -------------------------------------------------------------------------------------------
 

@@ -8,8 +8,23 @@ public sealed class Button : Component
 {
     private readonly List<BoundHandler> bound = new();
     private readonly List<Action> handlers = new();
+    private readonly List<Action> refusedHandlers = new();
 
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (SceneObject is { } o) o.MarkChanged();
+        }
+    }
+
+    /// <summary>Whether the pointer turns into a hand over it; off for a backdrop that only answers a stray tap.</summary>
+    public bool ShowsHand { get; set; } = true;
 
     public IReadOnlyList<BoundHandler> BoundHandlers => bound;
     public IReadOnlyList<Action> Handlers => handlers;
@@ -27,6 +42,28 @@ public sealed class Button : Component
     public void RemoveListener(Action handler) => handlers.RemoveAll(h => h == handler);
 
     public bool HasListener(Action handler) => handlers.Contains(handler);
+
+    /// <summary>Attaches a handler for presses that reach the button while it is disabled (a screw without its tool).</summary>
+    public void AddRefusedListenerOnce(Action handler)
+    {
+        if (!refusedHandlers.Contains(handler)) refusedHandlers.Add(handler);
+    }
+
+    /// <summary>A press reached the button while it was disabled: only the refused-press handlers run.</summary>
+    public void Refuse()
+    {
+        foreach (var h in refusedHandlers.ToArray())
+        {
+            try
+            {
+                h();
+            }
+            catch (Exception e)
+            {
+                World.ReportError(e, $"refused press on {SceneObject.Path}: {h.Method.Name}");
+            }
+        }
+    }
 
     /// <summary>Runs every handler, as a tap would. Changes to the lists during a click apply from the next click.</summary>
     public void Click()
@@ -73,6 +110,7 @@ public sealed class Button : Component
     {
         var s = (Button)source;
         Enabled = s.Enabled;
+        ShowsHand = s.ShowsHand;
         foreach (var b in s.bound)
         {
             bound.Add(new BoundHandler((Component)(remap(b.Target) ?? b.Target), b.Method, remap(b.Argument)));

@@ -3,7 +3,20 @@ namespace EscapeRoom.Engine;
 /// <summary>Shows a texture (or nothing) tinted by a colour over the object's rectangle.</summary>
 public sealed class Image : Component
 {
-    public Texture? Texture { get; set; }
+    private Texture? texture;
+
+    public Texture? Texture
+    {
+        get => texture;
+        set
+        {
+            if (ReferenceEquals(texture, value)) return;
+            texture = value;
+            // A part not yet added to an object is stamped with it when it is added.
+            if (SceneObject is { } o) o.MarkChanged();
+        }
+    }
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the image catches the pointer (and so blocks what lies under it).</summary>

@@ -36,8 +36,10 @@ public sealed class ItemName : Component, IAnswersTaps, ISceneValidation
     /// <summary>Runs on every tap of the item's button; in the bar that tap selects it, so its name is said.</summary>
     public void OnTap()
     {
-        // The pickup opens the close-up, which shows the name itself.
-        if (!InBar || Item?.PropsXX is { SceneObject.ActiveSelf: true } || Caption.In(World) is not { } caption) return;
+        // The pickup opens the close-up on the item, which shows the name itself; a close-up left open on another
+        // item (a close view beside the room) does not name this one.
+        if (!InBar || Item is { PropsXX: { SceneObject.ActiveSelf: true } zoom } pb && zoom.Texture == (pb.pe.Length > 0 ? pb.pe[0] : null)
+            || Caption.In(World) is not { } caption) return;
         caption.Say(Label(caption.usedUp));
     }
 

@@ -10,11 +10,12 @@ public sealed class Rattle : TapAnswer, ISceneValidation
     public int sound = -1;
     public string line = "";
 
-    protected override void Answer(Caption? caption)
+    protected override string Line => line;
+
+    protected override void React()
     {
         Shaker.In(World)?.Shake(target ?? SceneObject);
         if (sound >= 0) Volume.volume?.OnSound(sound);
-        if (line.Length > 0) caption?.Say(line);
     }
 
     public void Validate(SceneValidationContext context)

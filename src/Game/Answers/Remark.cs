@@ -8,10 +8,20 @@ public sealed class Remark : TapAnswer, ISceneValidation
     public string line = "";
     public int sound = -1;
 
-    protected override void Answer(Caption? caption)
+    /// <summary>Off for a wall's bare backdrop: it answers a stray tap, but the pointer shows no hand over it.</summary>
+    public bool hand = true;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!hand && SceneObject.Button is { } button) button.ShowsHand = false;
+    }
+
+    protected override string Line => line;
+
+    protected override void React()
     {
         if (sound >= 0) Volume.volume?.OnSound(sound);
-        caption?.Say(line);
     }
 
     public void Validate(SceneValidationContext context)

@@ -21,7 +21,8 @@ public sealed class ConditionHints : IHintSource
         && e.hidden.All(o => o is { ActiveSelf: false })
         && e.lying.All(o => ItemOf(o) is { } pb && !InBar(pb) && o!.Parent != pb.sx)
         && e.holding.All(o => ItemOf(o) is { } pb && InBar(pb) && o!.Image is { } image && image.Color != ItemColors.Spent)
-        && e.unfolding.All(o => ItemOf(o) is { } pb && InBar(pb) && ItemName.StepsLeft(pb));
+        && e.unfolding.All(o => ItemOf(o) is { } pb && InBar(pb) && ItemName.StepsLeft(pb))
+        && (e.pictured is null || ItemOf(e.pictured) is { pe.Length: > 0 } shown && shown.pe[0]?.Name == e.picture?.Name);
 
     private static Props_button? ItemOf(SceneObject? o) => o?.GetComponent<Props_button>();
 

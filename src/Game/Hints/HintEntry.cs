@@ -26,4 +26,8 @@ public sealed class HintEntry
 
     /// <summary>Items in the bar whose close-up still has pictures to step through.</summary>
     public SceneObject?[] unfolding = Array.Empty<SceneObject?>();
+
+    /// <summary>An item that must show <see cref="picture"/> now, for an item built by stages (a bucket mended, then filled).</summary>
+    public SceneObject? pictured;
+    public Texture? picture;
 }

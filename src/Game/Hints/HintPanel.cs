@@ -76,6 +76,11 @@ public sealed class HintPanel : Component, ISceneValidation
                     if (list[m] is null) context.Error(this, $"entries[{k}].{what}[{m}] is not set");
                 }
             }
+            if ((e.pictured is null) != (e.picture is null)) context.Error(this, $"entries[{k}]: pictured and picture go together (the item and the picture it must show)");
+            else if (e.pictured is not null && e.pictured.GetComponent<Props_button>() is null)
+            {
+                context.Error(this, $"entries[{k}].pictured: {e.pictured.Path} is not an item");
+            }
             foreach (var move in e.moves)
             {
                 if (move is not null && move.GetComponentInParent<Button>() is null) context.Error(this, $"entries[{k}].moves: {move.Path} has no button, so it is no tap");

@@ -31,7 +31,16 @@ public static class GameInfoJson
     }
 
     /// <summary>Appends the archive form to <paramref name="output"/>; a caller that saves often reuses one buffer.</summary>
-    public static void Write(GameInfo info, IBufferWriter<byte> output)
+    public static void Write(GameInfo info, IBufferWriter<byte> output) => Write(info, output, default, textureNameGiven: false);
+
+    /// <summary>
+    /// As <see cref="Write(GameInfo, IBufferWriter{byte})"/>, with the textureName array already in its JSON form:
+    /// the values of <see cref="AppendArrayValue"/> between brackets, separated by commas.
+    /// </summary>
+    internal static void Write(GameInfo info, IBufferWriter<byte> output, ReadOnlySpan<byte> textureNameJson) =>
+        Write(info, output, textureNameJson, textureNameGiven: true);
+
+    private static void Write(GameInfo info, IBufferWriter<byte> output, ReadOnlySpan<byte> textureNameJson, bool textureNameGiven)
     {
         using var w = new Utf8JsonWriter(output, WriterOptions);
         w.WriteStartObject();
@@ -39,7 +48,15 @@ public static class GameInfoJson
         w.WritePropertyName("activeSelf");
         if (info.activeSelf is { } active) WriteBools(w, active);
         else w.WriteNullValue();
-        WriteStrings(w, "textureName", info.textureName);
+        if (textureNameGiven)
+        {
+            w.WritePropertyName("textureName");
+            w.WriteRawValue(textureNameJson, skipInputValidation: true);
+        }
+        else
+        {
+            WriteStrings(w, "textureName", info.textureName);
+        }
         WriteStrings(w, "buttonEnabled", info.buttonEnabled);
         w.WriteBoolean("LevelClear", info.LevelClear);
         w.WritePropertyName("SaveVersion");
@@ -67,6 +84,40 @@ public static class GameInfoJson
         w.WriteStartArray();
         foreach (var v in values) WriteString(w, v);
         w.WriteEndArray();
+    }
+
+    /// <summary>
+    /// Appends one string as this form writes it as an element of an array, quotes included; the buffer grows as needed.
+    /// </summary>
+    internal static void AppendArrayValue(string value, ref byte[] buffer, ref int length)
+    {
+        if (IsPlain(value))
+        {
+            Grow(ref buffer, length + value.Length + 2);
+            buffer[length++] = (byte)'"';
+            foreach (var c in value) buffer[length++] = (byte)c;
+            buffer[length++] = (byte)'"';
+            return;
+        }
+        var one = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(one, WriterOptions)) w.WriteStringValue(value);
+        Grow(ref buffer, length + one.WrittenCount);
+        one.WrittenSpan.CopyTo(buffer.AsSpan(length));
+        length += one.WrittenCount;
+    }
+
+    private static bool IsPlain(string value)
+    {
+        foreach (var c in value)
+        {
+            if (c < ' ' || c > '~' || c == '"' || c == '\\') return false;
+        }
+        return true;
+    }
+
+    internal static void Grow<T>(ref T[] buffer, int needed)
+    {
+        if (needed > buffer.Length) Array.Resize(ref buffer, Math.Max(needed, buffer.Length * 2));
     }
 
     // A capture writes one value per object; building the big arrays as bytes costs a fraction of a writer call
@@ -260,12 +311,28 @@ public static class GameInfoJson
     {
         if (!StartArray(key, ref r, json)) return null;
         var result = new string[Count(r)];
+        var made = new (byte[]? Raw, string Text)[RecentNames];
         for (var i = 0; r.Read() && r.TokenType != JsonTokenType.EndArray; i++)
         {
             if (r.TokenType != JsonTokenType.String) throw Wrong($"{key}[{i}]", "a string", ref r, json);
-            result[i] = r.GetString()!;
+            result[i] = Text(ref r, made);
         }
         return result;
+    }
+
+    private const int RecentNames = 32;
+
+    // A level shows a few pictures many times over: a name met again is the string made for it before, not a new one.
+    private static string Text(ref Utf8JsonReader r, (byte[]? Raw, string Text)[] made)
+    {
+        if (r.ValueIsEscaped || r.HasValueSequence || r.ValueSpan.Length > 64) return r.GetString()!;
+        var raw = r.ValueSpan;
+        if (raw.Length == 0) return "";
+        var slot = (int)((uint)(raw.Length * 31 + raw[0] * 7 + raw[^1]) % RecentNames);
+        if (made[slot].Raw is { } seen && raw.SequenceEqual(seen)) return made[slot].Text;
+        var text = r.GetString()!;
+        made[slot] = (raw.ToArray(), text);
+        return text;
     }
 
     // The values of the array the reader stands at the start of, counted on a copy of the reader, so the result is

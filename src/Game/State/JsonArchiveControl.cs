@@ -20,12 +20,20 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
     public string Path = "";
     public string InitPath = "";
 
-    // Kept from capture to capture: one runs on every tap, and fresh lists and buffers of a big level are garbage.
+    // The working lists of SetInfo.
     private readonly List<bool> activeSelfList = new();
     private readonly List<string> buttonEnabledList = new();
     private readonly List<string> textureNameList = new();
     private readonly HashSet<string> disabledNames = new(StringComparer.Ordinal);
+
+    // Kept from capture to capture: one runs on every tap, and a tap changes a few objects of a level of any size.
+    private readonly LevelSnapshot snapshot = new();
     private readonly ArrayBufferWriter<byte> json = new();
+    private byte[]? lastRecord;
+    private RecordHead lastHead;
+
+    // The fields of the record besides the snapshot's lists, as the last capture wrote them.
+    private readonly record struct RecordHead(bool Sound, bool LevelClear, string? SaveVersion, int BundleVersion, int OpenNum);
 
     /// <summary>Set when the saved room was found not to fit and both stores were reset: nothing is captured until the level reloads.</summary>
     internal bool Discarded { get; private set; }
@@ -76,6 +84,18 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
             if (pb.Fn && pb.rep.Length > 0 && item.Image is { } image)
             {
                 image.Texture = World.Resources.LoadTexture("mate1/" + prefs.GetString(PrefKeys.SavedPicture(i)));
+            }
+        }
+        // The one walk of the whole tree happens while the level loads, not on the player's first tap.
+        if (LevelControl.instance is { IsDestroyed: false, Root: { } level } && !Discarded)
+        {
+            try
+            {
+                snapshot.Take(level);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                // A name the archive cannot hold: the first capture walks again, meets it and reports it.
             }
         }
     }
@@ -306,40 +326,35 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         {
             if (LevelControl.instance is { IsDestroyed: false, Root: { } root })
             {
-                activeSelfList.Clear();
-                buttonEnabledList.Clear();
-                textureNameList.Clear();
-                disabledNames.Clear();
-                var shape = LevelShape.Seed;
-                Capture(root, 0, ref shape);
-                info.activeSelf = activeSelfList.ToArray();
-                info.buttonEnabled = buttonEnabledList.ToArray();
-                info.textureName = textureNameList.ToArray();
-                json.ResetWrittenCount();
-                GameInfoJson.Write(info, json);
-                WriteRecord(json.WrittenSpan.ToArray(), LevelShape.Format(shape));
+                snapshot.Take(root);
+                info.activeSelf = snapshot.Active;
+                info.buttonEnabled = snapshot.Disabled;
+                info.textureName = snapshot.Pictures;
+                // A tap that changed nothing writes the bytes of the last one again, without making them again.
+                var head = new RecordHead(info.sound, info.LevelClear, info.SaveVersion, info.BundleVersion, info.OpenNum);
+                if (!snapshot.Unchanged || lastRecord is null || head != lastHead)
+                {
+                    json.ResetWrittenCount();
+                    snapshot.Write(info, json);
+                    lastRecord = json.WrittenSpan.ToArray();
+                    lastHead = head;
+                }
+                WriteRecord(lastRecord, snapshot.Shape);
             }
             OnProp_save();
         });
     }
 
+    /// <summary>Appends <paramref name="item"/> and its subtree, in tree order, to the working lists.</summary>
     public void SetInfo(SceneObject item)
     {
-        var shape = LevelShape.Seed;
-        Capture(item, 0, ref shape);
-    }
-
-    // The tree's shape is hashed in the same walk: a second walk of a big level cost as much as this one.
-    private void Capture(SceneObject item, int depth, ref ulong shape)
-    {
-        LevelShape.Add(ref shape, depth, item.Name);
         textureNameList.Add(item.Image?.Texture?.Name ?? "");
         // A restore disables every button of a listed name, so each name is listed once: a restored level captures the same.
         if (item.Button is { Enabled: false } && disabledNames.Add(item.Name)) buttonEnabledList.Add(item.Name);
         activeSelfList.Add(item.ActiveSelf);
         // By index: a foreach over the read-only list boxes an enumerator per object.
         var children = item.Children;
-        for (var k = 0; k < children.Count; k++) Capture(children[k], depth + 1, ref shape);
+        for (var k = 0; k < children.Count; k++) SetInfo(children[k]);
     }
 
     public void OnProp_save()

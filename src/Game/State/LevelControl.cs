@@ -74,31 +74,35 @@ public sealed class LevelControl : Component, ISceneValidation
     /// <summary>Why the record cannot be applied to the tree as it stands now, or null when it fits object for object.</summary>
     private string? WhyNotFit(GameInfo info)
     {
-        var (shape, count) = LevelShape.Of(Root!);
         if (info.activeSelf is not { } active) return "the snapshot has no activeSelf list";
         // Empty lists are the initial archive's form: a record of no room at all, which leaves the scene's layout.
         if (active.Length == 0 && info.textureName is { Length: 0 }) return null;
         if (info.textureName is not { } names) return "the snapshot has no textureName list";
+        // The shape, the count and the pictures in one walk: each walk of a big level costs as much as applying it.
+        var hash = LevelShape.Seed;
+        var count = 0;
+        string? unknown = null;
+        Check(Root!, 0, names, ref hash, ref count, ref unknown);
         if (active.Length != count) return $"activeSelf has {active.Length} entries, the level tree {count} objects";
         if (names.Length != count) return $"textureName has {names.Length} entries, the level tree {count} objects";
+        var shape = LevelShape.Format(hash);
         if (World.Saves?.GetDocument(ArchiveFile.ShapeDocumentName) is { } saved && System.Text.Encoding.ASCII.GetString(saved) is var was && was != shape)
         {
             return $"the snapshot was taken from another level tree (shape {was}, now {shape})";
         }
-        var n = 0;
-        return UnknownPicture(Root!, names, ref n);
+        return unknown;
     }
 
-    private string? UnknownPicture(SceneObject item, string[] names, ref int n)
+    private void Check(SceneObject item, int depth, string[] names, ref ulong hash, ref int count, ref string? unknown)
     {
-        var name = names[n++];
-        if (item.Image is not null && name.Length > 0 && FindPicture(name) is null) return $"textureName[{n - 1}] \"{name}\" of {item.Path} is no picture under mate1/ or UI/";
-        var children = item.Children;
-        for (var k = 0; k < children.Count; k++)
+        var n = count++;
+        LevelShape.Add(ref hash, depth, item.Name);
+        if (unknown is null && n < names.Length && item.Image is not null && names[n] is { Length: > 0 } name && FindPicture(name) is null)
         {
-            if (UnknownPicture(children[k], names, ref n) is { } why) return why;
+            unknown = $"textureName[{n}] \"{name}\" of {item.Path} is no picture under mate1/ or UI/";
         }
-        return null;
+        var children = item.Children;
+        for (var k = 0; k < children.Count; k++) Check(children[k], depth + 1, names, ref hash, ref count, ref unknown);
     }
 
     private Texture? FindPicture(string name)

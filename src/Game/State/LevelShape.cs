@@ -29,6 +29,14 @@ public static class LevelShape
         Mix(ref hash, '\n');
     }
 
+    /// <summary>The hash of objects already laid out as <see cref="Add"/> takes them: depth, name and a line end each.</summary>
+    public static ulong Hash(ReadOnlySpan<char> objects)
+    {
+        var hash = Seed;
+        foreach (var c in objects) Mix(ref hash, c);
+        return hash;
+    }
+
     public static string Format(ulong hash) => hash.ToString("x16", CultureInfo.InvariantCulture);
 
     private static void Walk(SceneObject o, int depth, ref ulong hash, ref int count)

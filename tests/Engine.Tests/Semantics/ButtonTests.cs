@@ -73,6 +73,37 @@ public class ButtonTests
         Assert.Contains(host.Log.Infos, l => l.Contains("not saved", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, "clicked")]
+    [InlineData(false, "refused")]
+    public void A_press_on_a_switched_off_button_runs_only_its_refused_press_handlers(bool enabled, string expected)
+    {
+        var (host, button, a, _, log) = Setup();
+        using var _ = host;
+        button.Bind(new BoundHandler(a, typeof(Target).GetMethod(nameof(Target.Say))!, "clicked"));
+        Action refused = () => log.Add("refused");
+        button.AddRefusedListenerOnce(refused);
+        button.AddRefusedListenerOnce(refused);
+        button.Enabled = enabled;
+
+        host.PressAt(host.World.WorldToScreen(button.SceneObject.Rect.WorldPosition));
+
+        Assert.Equal(expected, log.Take());
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_pointer_shows_a_hand_over_a_button_unless_it_asks_for_none(bool showsHand, bool hand)
+    {
+        var (host, button, _, _, _) = Setup();
+        using var _ = host;
+        button.ShowsHand = showsHand;
+        host.PressAt(host.World.WorldToScreen(button.SceneObject.Rect.WorldPosition));
+        Assert.Same(button, host.World.HoveredButton);
+        Assert.Equal(hand, host.World.PointsAtAControl);
+    }
+
     // a and b are the same method on two components; each step builds a fresh delegate.
     [Theory]
     [InlineData("once a, once a", "a")]
