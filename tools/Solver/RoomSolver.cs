@@ -63,10 +63,11 @@ public sealed class RoomSolver
             Expand(view);
         }
         Console.Error.WriteLine($"{setup.Scene}: searched {nodes.Count - First} states ({views} views) in {clock.Elapsed.TotalSeconds:F1} s{(bounded ? ", stopped by the bound" : "")}");
+        Console.Error.WriteLine($"{setup.Scene}: time in {TimeSpent.Summary()}");
         return Report(clock.Elapsed, bounded);
     }
 
-    private Playthrough NewGame() => new(setup, scenes, resources);
+    private Playthrough NewGame() => TimeSpent.Measure("new games", () => new Playthrough(setup, scenes, resources));
 
     /// <summary>
     /// A moment of a state to play every move from: continued from a save (a new game when null), then the moves
@@ -89,12 +90,12 @@ public sealed class RoomSolver
         else
         {
             restores++;
-            play = new Playthrough(setup, scenes, resources, anchor);
+            play = TimeSpent.Measure("restores", () => new Playthrough(setup, scenes, resources, anchor));
         }
         foreach (var move in path)
         {
             plays++;
-            if (!play.Play(move)) throw new InvalidOperationException($"playing {string.Join(", ", path)} again failed at {move}: the game is not deterministic");
+            if (!TimeSpent.Measure("replays", () => play.Play(move))) throw new InvalidOperationException($"playing {string.Join(", ", path)} again failed at {move}: the game is not deterministic");
         }
         return play;
     }
@@ -111,7 +112,7 @@ public sealed class RoomSolver
         // The game keeps its services in statics, so only one run may be alive at a time.
         var play = Run(view.Anchor, view.Path);
         var here = StateKey.Of(play);
-        var (moves, found) = Moves(play, node.Known);
+        var (moves, found) = TimeSpent.Measure("finding moves", () => Moves(play, node.Known));
         var (holding, lockView) = (MoveFinder.Holding(play), MoveFinder.LockViewOpen(play));
         var offered = moves.Select(m => m.ToString()).ToList();
         if (view.Arrival && offered.All(node.Offered.Contains))
@@ -135,12 +136,12 @@ public sealed class RoomSolver
             run ??= Run(view.Anchor, view.Path);
             plays++;
             var errorsBefore = run.Host.Log.Errors.Count();
-            var done = run.Play(move);
+            var done = TimeSpent.Measure("moves", () => run.Play(move));
             foreach (var error in run.Host.Log.Errors.Skip(errorsBefore))
             {
                 if (!gameErrors.ContainsKey(error)) gameErrors[error] = $"{error} (continuing {(view.Anchor is null ? "a new game" : "a saved game")}, then: {string.Join(", ", [.. view.Path, move])})";
             }
-            var key = StateKey.Of(run);
+            var key = TimeSpent.Measure("keys", () => StateKey.Of(run));
             if (key == here) continue;
             var after = run;
             run = null;
@@ -181,9 +182,20 @@ public sealed class RoomSolver
         if (MoveFinder.Holding(play) || lockView) moves.RemoveAll(m => m.Kind == MoveKind.Tap && m.Subject.Find(play.World) is { } o && MoveFinder.Turns(o));
         // A lock's view covers the room: an item is taken up before the view is opened or after it is closed.
         if (lockView) moves.RemoveAll(m => m.Kind is MoveKind.Select or MoveKind.Look or MoveKind.Use);
+        // Over an item's close view, selecting another one only matters where the two combine.
+        var zooms = play.Walk().Select(o => o.GetComponent<ykj>()).OfType<ykj>().Where(z => z.SceneObject.ActiveInHierarchy).ToList();
+        if (zooms.Count > 0) moves.RemoveAll(m => m.Kind == MoveKind.Select && m.Subject.Find(play.World) is { } item && !zooms.Any(z => Combines(z, item)));
         if (setup.Clues.IsEmpty) return (moves, found);
         moves.RemoveAll(m => m.Kind == MoveKind.Answer && setup.Clues.Guards(m.Subject.Path) && !Clues.Knows(knows, m.Subject.Path));
         return (moves, found);
+    }
+
+    /// <summary>Whether one of the watcher's pairs holds the item with the picture the close view shows.</summary>
+    private static bool Combines(ykj zoom, SceneObject item)
+    {
+        var shown = zoom.SceneObject.Image?.Texture?.Name;
+        return zoom.de.OfType<Deformation>().Any(r => (r.prop1 == item || r.prop2 == item) && shown is not null
+            && (r.ma1?.Name == shown || r.ma2?.Name == shown));
     }
 
     private readonly Dictionary<string, string> gameErrors = new(StringComparer.Ordinal);
@@ -224,7 +236,7 @@ public sealed class RoomSolver
         var live = StateKey.Describe(play);
         play.Dispose();
         restores++;
-        using var restored = new Playthrough(setup, scenes, resources, saved);
+        using var restored = TimeSpent.Measure("restarts", () => new Playthrough(setup, scenes, resources, saved));
         rest = StateKey.Of(restored, fold: true);
         keyOfSave[digest] = rest;
         knows = setup.Clues.Known(restored.World, knows);
