@@ -184,7 +184,8 @@ public sealed class RoomSolver
         if (lockView) moves.RemoveAll(m => m.Kind is MoveKind.Select or MoveKind.Look or MoveKind.Use);
         // Over an item's close view, selecting another one only matters where the two combine.
         var zooms = play.Walk().Select(o => o.GetComponent<ykj>()).OfType<ykj>().Where(z => z.SceneObject.ActiveInHierarchy).ToList();
-        if (zooms.Count > 0) moves.RemoveAll(m => m.Kind == MoveKind.Select && m.Subject.Find(play.World) is { } item && !zooms.Any(z => Combines(z, item)));
+        // Elsewhere an item in hand only waits for its use, and a use is one move with its selection.
+        moves.RemoveAll(m => m.Kind == MoveKind.Select && (m.Subject.Find(play.World) is not { } item || !zooms.Any(z => Combines(z, item))));
         if (setup.Clues.IsEmpty) return (moves, found);
         moves.RemoveAll(m => m.Kind == MoveKind.Answer && setup.Clues.Guards(m.Subject.Path) && !Clues.Knows(knows, m.Subject.Path));
         return (moves, found);
