@@ -120,6 +120,16 @@ public sealed class RoomSolver
             play.Dispose();
             return;
         }
+        // SOLVER_MOMENTS=1 lists every moment played, to see what multiplies them.
+        if (Environment.GetEnvironmentVariable("SOLVER_MOMENTS") is not null)
+        {
+            var sel = play.Walk().Select(o => o.GetComponent<Props_button>()).OfType<Props_button>().FirstOrDefault(i => Playthrough.IsSelected(i))?.SceneObject.Name ?? "-";
+            var zoom = play.Walk().Select(o => o.GetComponent<ykj>()).OfType<ykj>().FirstOrDefault(z => z.SceneObject.ActiveInHierarchy)?.SceneObject.Image?.Texture?.Name ?? "-";
+            var lockOpen = play.Walk().FirstOrDefault(o => o.ActiveInHierarchy && o.Children.Count > 0 && o.Components.Any(LockEntries.IsLockPanel))?.Name ?? "-";
+            var wall = play.Walk().Select(o => o.GetComponent<LR_Button>()).OfType<LR_Button>().SelectMany(l => l.mets.OfType<SceneObject>()).FirstOrDefault(p => p.ActiveSelf)?.Name ?? "-";
+            var open = play.Walk().Where(o => o.ActiveInHierarchy && o.Parent?.Name == "Hud").Select(o => o.Name);
+            Console.Error.WriteLine($"moment {view.Node} arrival={view.Arrival} wall={wall} sel={sel} zoom={zoom} lock={lockOpen} hud={string.Join('+', open)} moves={moves.Count}: {string.Join(" | ", moves)}");
+        }
         node.Offered.UnionWith(offered);
         node.Seen.Add(here);
         views++;
@@ -127,7 +137,7 @@ public sealed class RoomSolver
         // A move away from the walls (the bar, the close view, a lock's view) does the same whichever wall is faced:
         // it is played from the first wall this moment is seen on.
         var played = node.PlayedOffWalls.TryGetValue(StateKey.OnAnyWall(play), out var before) ? before : node.PlayedOffWalls[StateKey.OnAnyWall(play)] = new(StringComparer.Ordinal);
-        var pages = play.Walk().Select(o => o.GetComponent<LR_Button>()).OfType<LR_Button>().SelectMany(l => l.mets.OfType<SceneObject>()).ToHashSet();
+        var pages = WallPages(play);
         if (pages.Count > 0) moves.RemoveAll(m => OffWalls(m, play, pages) && !played.Add(m.ToString()));
         Playthrough? run = play;
         foreach (var move in moves)
@@ -148,6 +158,10 @@ public sealed class RoomSolver
             List<Move> path = [.. view.Path, move];
             // Opening a lock's view with an item in hand is played the other way round: the view first, then the item.
             var inTurn = !(holding && !lockView && done && MoveFinder.LockViewOpen(after));
+            // A lock's view or an item's close view covers the walls: the same view over another wall is the same moment.
+            var covered = done && after.InRoom && Covers(after) ? TimeSpent.Measure("keys", () => StateKey.OnAnyWall(after)) : null;
+            // A lock's view whose answer the player cannot know yet offers only the way back to where it was opened.
+            var onlyBack = covered is not null && MoveFinder.LockViewOpen(after) && OnlyWayBack(after, node.Known);
             int target;
             if (!done) target = -1;
             else if (after.InRoom && setup.Goal.ReachedIn(after.World)) target = Goal;
@@ -160,7 +174,10 @@ public sealed class RoomSolver
             after?.Dispose();
             if (target < 0) continue;
             if (target != view.Node) Edge(node, target, view.Depth + 1, view.AnchorNode, path);
-            if (target == view.Node && inTurn && nodes[target].Seen.Add(key)) work.Enqueue(view with { Path = path, Depth = view.Depth + 1 });
+            if (target == view.Node && inTurn && nodes[target].Seen.Add(key))
+            {
+                if (!onlyBack && (covered is null || nodes[target].Covered.Add(covered))) work.Enqueue(view with { Path = path, Depth = view.Depth + 1 });
+            }
             else if (target >= First && !nodes[target].IsGoal && nodes[target].Arrived.Add(key)) arrivals.Enqueue(new View(target, view.Anchor, path, 0, view.AnchorNode) { Arrival = true, Key = key });
         }
         run?.Dispose();
@@ -186,10 +203,37 @@ public sealed class RoomSolver
         var zooms = play.Walk().Select(o => o.GetComponent<ykj>()).OfType<ykj>().Where(z => z.SceneObject.ActiveInHierarchy).ToList();
         // Elsewhere an item in hand only waits for its use, and a use is one move with its selection.
         moves.RemoveAll(m => m.Kind == MoveKind.Select && (m.Subject.Find(play.World) is not { } item || !zooms.Any(z => Combines(z, item))));
+        // The close view lies over the walls without changing them: a tap on a wall, or a use of an item that neither
+        // is the one shown nor combines with it, does the same with the view closed, which is a moment of its own.
+        if (zooms.Count > 0 && !lockView)
+        {
+            var pages = WallPages(play);
+            moves.RemoveAll(m => (m.Kind == MoveKind.Tap && !OffWalls(m, play, pages))
+                || (m.Kind == MoveKind.Use && m.Subject.Find(play.World) is { } item && !zooms.Any(z => Shows(z, item) || Combines(z, item))));
+        }
         if (setup.Clues.IsEmpty) return (moves, found);
         moves.RemoveAll(m => m.Kind == MoveKind.Answer && setup.Clues.Guards(m.Subject.Path) && !Clues.Knows(knows, m.Subject.Path));
         return (moves, found);
     }
+
+    private bool OnlyWayBack(Playthrough play, string knows)
+    {
+        if (MoveFinder.Find(play).Warnings.Count > 0) return false;
+        var left = Moves(play, knows).Moves;
+        return left.Count == 1 && left[0].Kind == MoveKind.Tap && LeavesLockView(play, left[0]);
+    }
+
+    // The control left in a lock's view besides its inputs is its way back.
+    private static bool LeavesLockView(Playthrough play, Move tap) =>
+        tap.Subject.Find(play.World)?.Parent is { } panel && panel.Components.Any(LockEntries.IsLockPanel);
+
+    private static HashSet<SceneObject> WallPages(Playthrough play) =>
+        play.Walk().Select(o => o.GetComponent<LR_Button>()).OfType<LR_Button>().SelectMany(l => l.mets.OfType<SceneObject>()).ToHashSet();
+
+    private static bool Covers(Playthrough play) => MoveFinder.LockViewOpen(play)
+        || play.Walk().Any(o => o.ActiveInHierarchy && o.GetComponent<ykj>() is not null);
+
+    private static bool Shows(ykj zoom, SceneObject item) => item.Image?.Texture is { } t && zoom.SceneObject.Image?.Texture?.Name == t.Name;
 
     /// <summary>Whether one of the watcher's pairs holds the item with the picture the close view shows.</summary>
     private static bool Combines(ykj zoom, SceneObject item)
@@ -474,6 +518,9 @@ public sealed class RoomSolver
 
         /// <summary>The moves away from the walls already played, by the moment's key with the wall folded.</summary>
         public Dictionary<string, HashSet<string>> PlayedOffWalls { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The moments under a lock's view or an item's close view played from, by their key with the wall folded.</summary>
+        public HashSet<string> Covered { get; } = new(StringComparer.Ordinal);
 
         /// <summary>Every move some played moment of this state offered.</summary>
         public HashSet<string> Offered { get; } = new(StringComparer.Ordinal);
