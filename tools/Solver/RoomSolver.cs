@@ -40,6 +40,7 @@ public sealed class RoomSolver
     public SolveReport Solve()
     {
         var clock = Stopwatch.StartNew();
+        TimeSpent.Reset();
         nodes.Add(new Node("goal", "", null) { IsGoal = true });
         nodes.Add(new Node("outside", "", null) { Outside = true });
         var first = NewGame();

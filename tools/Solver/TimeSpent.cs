@@ -21,6 +21,8 @@ public static class TimeSpent
         }
     }
 
+    public static void Reset() => parts.Clear();
+
     public static string Summary() => string.Join(", ", parts.OrderByDescending(p => p.Value.Ticks)
         .Select(p => $"{p.Key} {(double)p.Value.Ticks / Stopwatch.Frequency:F1} s ({p.Value.Count})"));
 }
