@@ -97,6 +97,7 @@ public static class DesktopHost
             Fonts = fonts,
             PrepareScenesOnWorker = true,
             PreparePictures = textures.Decode,
+            MirrorsInBackground = true,
         });
         work.World = world;
         record?.Watch(world);
