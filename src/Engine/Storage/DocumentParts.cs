@@ -8,19 +8,19 @@ namespace EscapeRoom.Engine;
 internal static class DocumentParts
 {
     /// <summary>Documents up to this size are kept whole, in one row.</summary>
-    internal const int WholeUpTo = 8 * 1024;
+    internal const int WholeUpTo = 1024;
 
-    private const int MinPart = 2 * 1024;
-    private const int MaxPart = 32 * 1024;
-    // About one cut in 8 KB past the minimum; the high bits, which hear all of the last 64 bytes.
-    private const ulong CutMask = ((1UL << 13) - 1) << 51;
+    private const int MinPart = 512;
+    private const int MaxPart = 8 * 1024;
+    // About one cut in 2 KB past the minimum; the high bits, which hear all of the last 64 bytes.
+    private const ulong CutMask = ((1UL << 11) - 1) << 53;
 
     private static readonly ulong[] Gear = MakeGear();
 
     /// <summary>Where each part ends: ascending, the last one the document's length.</summary>
     public static int[] Cuts(ReadOnlySpan<byte> body)
     {
-        var cuts = new List<int>(body.Length / (MinPart + 8 * 1024) + 2);
+        var cuts = new List<int>(body.Length / (MinPart + 2 * 1024) + 2);
         var start = 0;
         while (start < body.Length)
         {
