@@ -170,6 +170,12 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
         ChangeDocument(name, new StoredDocument(body.ToArray(), mirrored));
     }
 
+    public void AdoptDocument(string name, byte[] body, bool mirrored)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ChangeDocument(name, new StoredDocument(body, mirrored));
+    }
+
     public void RemoveDocument(string name, bool mirrored) => ChangeDocument(name, new StoredDocument(null, mirrored));
 
     public void Dispose()
