@@ -4,9 +4,13 @@
 Each program prints the monotonic clock's reading once its first frame is shown (--report-first-frame); this script
 reads the same clock just before starting it, so the figure runs from launch to first frame, .NET's own start-up
 included. The game runs on one data folder throughout (a returning player's start); one unrecorded round of each
-comes first. Prints every run, both medians, their ratio and the median of the ratios pair by pair.
+comes first. Prints every run, both medians, their ratio, the median of the ratios pair by pair and the machine's
+load before and after.
 
-usage: bench/startup.py [--runs N] [--no-build]
+Both are the one Release build of src/Desktop (the bare window is that program with --bare-window), the same files
+`dotnet publish` puts in the folder a player is handed: the build compiles them to native code as publishing does.
+
+usage: bench/startup.py [--runs N] [--no-build] [--program PATH]
 """
 import argparse
 import os
@@ -51,17 +55,21 @@ def main():
     parser = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     parser.add_argument("--runs", type=int, default=7, help="recorded runs of each program (at least 5)")
     parser.add_argument("--no-build", action="store_true", help="use the Release build as it is")
+    parser.add_argument("--program", help="time this copy of the game instead, e.g. a published folder's EscapeRoom "
+                                          "(both figures then come from it; nothing is built)")
     args = parser.parse_args()
     if args.runs < 5:
         sys.exit("startup: at least 5 runs of each")
-    if not args.no_build:
+    program = os.path.abspath(args.program) if args.program else PROGRAM
+    if not args.no_build and not args.program:
         subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Desktop"), "-c", "Release", "-v", "q", "-nologo"],
                        check=True, stdout=subprocess.DEVNULL)
+    load_before = os.getloadavg()
     server, display = start_x_server()
     data = tempfile.mkdtemp(prefix="escape-room-startup-")
     env = dict(os.environ, DISPLAY=display)
-    game = [PROGRAM, "--frames", "1", "--report-first-frame", "--data-dir", data]
-    bare = [PROGRAM, "--bare-window", "--report-first-frame"]
+    game = [program, "--frames", "1", "--report-first-frame", "--data-dir", data]
+    bare = [program, "--bare-window", "--report-first-frame"]
     try:
         first_frame(game, env)
         first_frame(bare, env)
@@ -84,6 +92,12 @@ def main():
     print(f"  bare window: median {bare_median:7.1f} ms")
     print(f"  ratio of medians {ratio:.2f}, median of pairwise ratios {pairwise:.2f} "
           f"({'within' if ratio <= TARGET else 'over'} the {TARGET:.1f}x target)")
+    load_after = os.getloadavg()
+    print(f"  machine load (1, 5, 15 min) on {os.cpu_count()} cores: before {format_load(load_before)}, after {format_load(load_after)}")
+
+
+def format_load(load):
+    return " ".join(f"{x:.2f}" for x in load)
 
 
 if __name__ == "__main__":

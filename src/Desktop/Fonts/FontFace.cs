@@ -5,7 +5,8 @@ namespace EscapeRoom.Desktop;
 /// <summary>
 /// One font file, rasterised at the base size for just the characters it has been asked to carry. Rasterising is
 /// plain CPU work that may run on any thread (<see cref="Rasterise"/>); only putting the atlas on the GPU
-/// (<see cref="Apply"/>) needs the window's thread.
+/// (<see cref="Apply"/>) needs the window's thread. Characters asked for later go into small atlases of their own
+/// beside the first, so one new character costs its own glyph, not the whole face again.
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
@@ -13,33 +14,49 @@ internal sealed unsafe class FontFace : IDisposable
     private const int Padding = 4;
 
     private readonly HashSet<int> loaded = new();
+    private readonly List<Font> atlases = new();
     private readonly bool isBuiltIn;
     private readonly FontFile? file;
-    private Font font;
 
-    private FontFace(FontFile? file, Font font, bool isBuiltIn)
+    private FontFace(FontFile? file, Font? builtIn)
     {
         this.file = file;
-        this.font = font;
-        this.isBuiltIn = isBuiltIn;
+        isBuiltIn = builtIn is not null;
+        if (builtIn is { } font) atlases.Add(font);
     }
 
     public string? Path => file?.Path;
     public TrueTypeInfo? Info => file?.Info;
-    public Font Font => font;
 
-    public static FontFace FromFile(FontFile file) => new(file, default, false);
+    /// <summary>The face's atlases, oldest first; each a Raylib font of some of its characters.</summary>
+    public IReadOnlyList<Font> Atlases => atlases;
+
+    /// <summary>The atlas that carries this character, or the first one.</summary>
+    public Font FontFor(int codepoint)
+    {
+        foreach (var font in atlases)
+        {
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                if (font.Glyphs[i].Value == codepoint) return font;
+            }
+        }
+        return atlases.Count > 0 ? atlases[0] : default;
+    }
+
+    public static FontFace FromFile(FontFile file) => new(file, null);
 
     /// <summary>Raylib's own small font, for machines without any font file.</summary>
-    public static FontFace BuiltIn() => new(null, Raylib.GetFontDefault(), true);
+    public static FontFace BuiltIn() => new(null, Raylib.GetFontDefault());
 
     public bool Covers(int codepoint) => isBuiltIn ? BuiltInHas(codepoint) : file!.Info.Has(codepoint);
 
-    /// <summary>The glyphs of these characters laid out in an atlas picture; null when the face carries them all already.</summary>
+    /// <summary>The glyphs of those of these characters the face does not carry yet, in an atlas picture; null when it carries them all.</summary>
     public FontAtlas? Rasterise(IReadOnlyCollection<int> codepoints, int baseSize)
     {
-        if (isBuiltIn || codepoints.All(loaded.Contains)) return null;
-        var list = codepoints.ToArray();
+        if (isBuiltIn) return null;
+        var list = codepoints.Where(c => !loaded.Contains(c)).Distinct().ToArray();
+        if (list.Length == 0) return null;
         Array.Sort(list);
         GlyphInfo* glyphs;
         fixed (byte* data = file!.Bytes)
@@ -56,7 +73,7 @@ internal sealed unsafe class FontFace : IDisposable
         return new FontAtlas(list, baseSize, glyphs, recs, image);
     }
 
-    /// <summary>Puts a rasterised atlas on the GPU in place of the old one; on the window's thread.</summary>
+    /// <summary>Puts a rasterised atlas on the GPU beside the face's others; on the window's thread.</summary>
     public bool Apply(FontAtlas atlas)
     {
         var texture = Raylib.LoadTextureFromImage(atlas.Image);
@@ -65,30 +82,33 @@ internal sealed unsafe class FontFace : IDisposable
             atlas.Dispose();
             return false;
         }
-        Unload();
-        font = atlas.TakeFont(texture);
+        var font = atlas.TakeFont(texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        loaded.Clear();
+        atlases.Add(font);
         loaded.UnionWith(atlas.Codepoints);
         return true;
     }
 
-    /// <summary>Rasterises the face again, here and now, when it is asked for characters it does not carry yet.</summary>
+    /// <summary>Rasterises, here and now, the characters asked for that the face does not carry yet.</summary>
     public bool EnsureLoaded(IReadOnlyCollection<int> codepoints, int baseSize) => Rasterise(codepoints, baseSize) is { } atlas && Apply(atlas);
 
     private bool BuiltInHas(int codepoint)
     {
+        var font = atlases[0];
         var index = Raylib.GetGlyphIndex(font, codepoint);
         return font.Glyphs[index].Value == codepoint;
     }
 
-    private void Unload()
+    public void Dispose()
     {
-        if (!isBuiltIn && font.GlyphCount > 0) Raylib.UnloadFont(font);
-        font = default;
+        // Raylib's built-in font is Raylib's to free.
+        if (!isBuiltIn)
+        {
+            foreach (var font in atlases) Raylib.UnloadFont(font);
+        }
+        atlases.Clear();
+        loaded.Clear();
     }
-
-    public void Dispose() => Unload();
 }
 
 /// <summary>Glyphs rasterised off the GPU: their metrics, their places in the atlas picture, and the picture.</summary>

@@ -144,7 +144,7 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     public Font FontFor(char c, bool bold)
     {
         var chain = bold ? boldChain : regularChain;
-        return (chain.FirstOrDefault(f => f.Covers(c)) ?? chain[0]).Font;
+        return (chain.FirstOrDefault(f => f.Covers(c)) ?? chain[0]).FontFor(c);
     }
 
     public bool TryGetGlyph(char c, bool bold, out GlyphSprite glyph) => (bold ? boldGlyphs : regularGlyphs).TryGetValue(c, out glyph);
@@ -154,16 +154,18 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         glyphs.Clear();
         foreach (var face in chain)
         {
-            var font = face.Font;
-            for (var i = 0; i < font.GlyphCount; i++)
+            foreach (var font in face.Atlases)
             {
-                var info = font.Glyphs[i];
-                var rec = font.Recs[i];
-                var pad = font.GlyphPadding;
-                var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                // Raylib's built-in font stores no advances; its own DrawText steps by the width plus a tenth of the size.
-                var advance = info.AdvanceX > 0 ? info.AdvanceX : rec.Width + font.BaseSize / 10f;
-                glyphs.TryAdd(info.Value, new GlyphSprite(font.Texture, source, info.OffsetX - pad, info.OffsetY - pad, advance, font.BaseSize));
+                for (var i = 0; i < font.GlyphCount; i++)
+                {
+                    var info = font.Glyphs[i];
+                    var rec = font.Recs[i];
+                    var pad = font.GlyphPadding;
+                    var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                    // Raylib's built-in font stores no advances; its own DrawText steps by the width plus a tenth of the size.
+                    var advance = info.AdvanceX > 0 ? info.AdvanceX : rec.Width + font.BaseSize / 10f;
+                    glyphs.TryAdd(info.Value, new GlyphSprite(font.Texture, source, info.OffsetX - pad, info.OffsetY - pad, advance, font.BaseSize));
+                }
             }
         }
     }

@@ -82,9 +82,10 @@ public static class DesktopHost
         log.Info($"fonts: {string.Join(", ", fonts.FilesInUse)}");
         var audio = StartupWork.Await(work.Audio);
         using var audioOwner = audio as IDisposable;
-        using var input = new WindowInput();
+        using var input = new WindowInput(StartupWork.Await(work.Presses));
         log.Info($"presses read from {input.PressSource}");
         var urls = new BrowserUrlOpener(log);
+        var firstFrameShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var adNetwork = new LocalAdNetwork(new RealAdClock(), network, HouseGames.All);
         using var world = new World(new WorldSetup
         {
@@ -96,6 +97,7 @@ public static class DesktopHost
             DataFolder = dataFolder,
             Fonts = fonts,
             PrepareScenesOnWorker = true,
+            BackgroundLoadsAfter = firstFrameShown.Task,
             PreparePictures = textures.Decode,
             MirrorsInBackground = true,
         });
@@ -108,16 +110,22 @@ public static class DesktopHost
             renderer.RequestGlyphs(world);
         };
         Startup($"cannot load scene \"{firstScene}\"", () => world.LoadSceneNow(firstScene, prepared));
-        // Uploaded by the first frame; decoding them here as well would do the work twice.
-        StartupWork.Await(work.Pictures);
+        // The first frame waits only for the pictures it draws; the rest decode on and go up in spare frame time.
         var failure = new FrameLoop(window, input, renderer, new AdPresenter(adNetwork, resources, textures, urls, log))
             {
                 ReportFirstFrame = options.ReportFirstFrame,
                 Record = record,
-                AfterFirstFrame = () => AfterStart(dataFolder),
+                AfterFirstFrame = () =>
+                {
+                    textures.Decoders = Environment.ProcessorCount;
+                    firstFrameShown.TrySetResult();
+                    AfterStart(dataFolder);
+                },
             }
             .Run(world, options.Frames, options.ScreenshotPath, new ScriptedTaps(options.Taps, log));
         log.Info($"leaving after {world.Clock.FrameCount} frames");
+        // A decoding still under way ends before the pictures are freed.
+        StartupWork.Await(work.Pictures);
         if (failure is null) return ExitOk;
         Console.Error.WriteLine($"EscapeRoom: {failure}");
         log.Error(failure);
@@ -127,8 +135,6 @@ public static class DesktopHost
     /// <summary>What can wait until the first frame is shown, done beside the frames that follow.</summary>
     private static void AfterStart(string dataFolder)
     {
-        // The game's components, compiled before the room's first frame meets them.
-        JitWarmUp.Start(typeof(GameContent));
         // Fonts installed since the last start are found for the next one, well after this start is over.
         _ = Task.Delay(TimeSpan.FromSeconds(5)).ContinueWith(_ => FontFinder.RefreshCache(StartupWork.FontCachePath(dataFolder)), TaskScheduler.Default);
     }

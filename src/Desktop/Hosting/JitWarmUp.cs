@@ -4,8 +4,9 @@ using System.Runtime.CompilerServices;
 namespace EscapeRoom.Desktop;
 
 /// <summary>
-/// Compiles the game's own code on a spare thread while the window opens, so the first frame runs code that is
-/// ready instead of compiling every method it meets for the first time.
+/// Readies the game's own code on a spare thread while the window opens: loads its types, binds the native code the
+/// build made and compiles what it could not make, so the first frame runs code that is ready instead of doing that
+/// for every method it meets for the first time.
 /// </summary>
 public static class JitWarmUp
 {

@@ -6,8 +6,16 @@ namespace EscapeRoom.Desktop;
 /// <summary>Reads one frame of input from the window: the pointer, with every press from the event stream, and the key queue.</summary>
 public sealed class WindowInput : IDisposable
 {
-    private readonly X11PressEvents? events = X11PressEvents.TryOpen();
+    private readonly X11PressEvents? events;
     private readonly List<Vector2> presses = new();
+
+    public WindowInput()
+        : this(X11PressEvents.TryOpen())
+    {
+    }
+
+    /// <summary>Reads presses from a stream opened elsewhere (start-up opens it beside the window), or from frame states when null.</summary>
+    public WindowInput(X11PressEvents? events) => this.events = events;
 
     public MousePointer Pointer { get; } = new();
     public KeyPresses Keys { get; } = new();

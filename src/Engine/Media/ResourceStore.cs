@@ -24,6 +24,12 @@ public sealed class ResourceStore
     /// <summary>The folder resource paths are relative to.</summary>
     public string Root { get; }
 
+    /// <summary>
+    /// Told of each picture looked up, on the thread that looks it up (a window starts decoding it then, while the
+    /// rest of the scene is still being read and checked). Must return at once.
+    /// </summary>
+    public Action<Texture>? PictureLookedUp { get; set; }
+
     public Texture? LoadTexture(string path)
     {
         var texture = (Texture?)Load("texture:", path, static (file, path) =>
@@ -31,7 +37,11 @@ public sealed class ResourceStore
             var (w, h) = MediaHeaders.PngSize(file);
             return new Texture(Path.GetFileNameWithoutExtension(file), path, file, w, h);
         }, ".png");
-        if (texture is not null) collecting?.Add(texture);
+        if (texture is not null)
+        {
+            collecting?.Add(texture);
+            PictureLookedUp?.Invoke(texture);
+        }
         return texture;
     }
 

@@ -215,7 +215,7 @@ public sealed partial class World
     public SceneLoadOperation LoadSceneInBackground(string name)
     {
         var source = Scenes.Get(name);
-        var task = Setup.PrepareScenesOnWorker ? Task.Run(() => PrepareWithPictures(source)) : PrepareNow(source);
+        var task = Setup.PrepareScenesOnWorker ? PrepareOnWorker(source) : PrepareNow(source);
         var op = new SceneLoadOperation(source, task, Clock.RealTime + Setup.SceneLoadLatencySeconds);
         backgroundLoads.Add(op);
         return op;
@@ -227,6 +227,10 @@ public sealed partial class World
         if (prepared is IScenePictures { Pictures: var pictures } && Setup.PreparePictures is { } ready) ready(pictures);
         return prepared;
     }
+
+    private Task<IPreparedScene> PrepareOnWorker(ISceneSource source) => Setup.BackgroundLoadsAfter is { IsCompleted: false } gate
+        ? gate.ContinueWith(_ => PrepareWithPictures(source), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default)
+        : Task.Run(() => PrepareWithPictures(source));
 
     private Task<IPreparedScene> PrepareNow(ISceneSource source)
     {

@@ -18,6 +18,12 @@ public sealed class WorldSetup
     public bool PrepareScenesOnWorker { get; init; }
 
     /// <summary>
+    /// Background loads on a worker begin once this has completed (a window holds them until its first frame is
+    /// shown, so they do not compete with it); null begins them at once.
+    /// </summary>
+    public Task? BackgroundLoadsAfter { get; init; }
+
+    /// <summary>
     /// Readies a prepared scene's pictures for drawing (a window decodes them), on the thread that prepared it; a
     /// background load counts as prepared once this has run, so the first frame after the switch decodes nothing.
     /// </summary>

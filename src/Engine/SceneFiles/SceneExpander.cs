@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using static EscapeRoom.Engine.SceneErrors;
@@ -27,7 +28,7 @@ internal sealed partial class SceneExpander
     public const string PartsFolder = "parts";
 
     // Templates nest, so what they build may be deeper than any one file.
-    private static readonly JsonSerializerOptions Deep = new() { MaxDepth = 1024 };
+    private const int ExpandedDepth = 1024;
 
     private static readonly string[] PartsFileKeys = ["templates", "values"];
 
@@ -74,15 +75,27 @@ internal sealed partial class SceneExpander
         if (errors.Count > before) return null;
         try
         {
-            var expanded = JsonSerializer.SerializeToElement(result, Deep);
+            var expanded = ToElement(result);
             Places = PlaceMap.Of(result, origins, numbers);
             return expanded;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            errors.Add($"the scene expands deeper than {Deep.MaxDepth} levels");
+            errors.Add($"the scene expands deeper than {ExpandedDepth} levels");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The expanded tree as a plain element, written out and read back directly: the serializer would give the same
+    /// bytes but first builds its whole type machinery, a large share of the first scene's start-up.
+    /// </summary>
+    private static JsonElement ToElement(JsonNode tree)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { MaxDepth = ExpandedDepth })) tree.WriteTo(writer);
+        using var document = JsonDocument.Parse(buffer.WrittenMemory, new JsonDocumentOptions { MaxDepth = ExpandedDepth });
+        return document.RootElement.Clone();
     }
 
     private static bool UsesExpansion(JsonElement file)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -183,13 +184,23 @@ internal sealed partial class SceneFileReader
         var trimmed = text.Trim();
         if (t == typeof(int) || t == typeof(long) || t == typeof(float) || t == typeof(double))
         {
-            if (long.TryParse(trimmed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)) return JsonSerializer.SerializeToElement(whole);
-            if (double.TryParse(trimmed, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d)) return JsonSerializer.SerializeToElement(d);
-            return JsonSerializer.SerializeToElement(trimmed);
+            if (long.TryParse(trimmed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole)) return Element(w => w.WriteNumberValue(whole));
+            if (double.TryParse(trimmed, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d)) return Element(w => w.WriteNumberValue(d));
+            return Element(w => w.WriteStringValue(trimmed));
         }
-        if (t == typeof(bool) && bool.TryParse(trimmed, out var b)) return JsonSerializer.SerializeToElement(b);
-        if (t != typeof(string) && trimmed == "null") return JsonSerializer.SerializeToElement<object?>(null);
-        return JsonSerializer.SerializeToElement(t == typeof(string) ? text : trimmed);
+        if (t == typeof(bool) && bool.TryParse(trimmed, out var b)) return Element(w => w.WriteBooleanValue(b));
+        if (t != typeof(string) && trimmed == "null") return Element(w => w.WriteNullValue());
+        return Element(w => w.WriteStringValue(t == typeof(string) ? text : trimmed));
+    }
+
+    // Written out and read back directly: the element the serializer would make, without building the serializer's
+    // type machinery on the first scene's way to the screen.
+    private static JsonElement Element(Action<Utf8JsonWriter> write)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer)) write(writer);
+        using var document = JsonDocument.Parse(buffer.WrittenMemory);
+        return document.RootElement.Clone();
     }
 
     // A short binding is one string, so every problem is reported at it rather than at a key it does not have.

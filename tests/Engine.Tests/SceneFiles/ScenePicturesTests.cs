@@ -38,5 +38,22 @@ public sealed class ScenePicturesTests : IDisposable
         Assert.Equal(["mate1/door", "mate1/key"], readied[^1].pictures);
     }
 
+    [Fact]
+    public void Each_picture_is_told_to_the_store_s_watcher_as_the_reading_meets_it_before_the_scene_is_prepared()
+    {
+        content.Scene("level1", "{ 'objects': [ { 'name': 'Canvas', 'canvas': {}, 'children': ["
+            + " { 'name': 'Door', 'image': { 'texture': 'mate1/door' } },"
+            + " { 'name': 'Key', 'image': { 'texture': 'mate1/key' } } ] } ] }");
+        var resources = new ResourceStore(content.Root);
+        var told = new List<(string picture, int thread)>();
+        resources.PictureLookedUp = picture => told.Add((picture.ResourcePath, Environment.CurrentManagedThreadId));
+
+        var prepared = SceneFileKit.Source(Path.Combine(content.ScenesFolder, "level1.json"), resources, "level1").Prepare();
+
+        Assert.Equal(["mate1/door", "mate1/key"], told.Select(t => t.picture).Distinct());
+        Assert.All(told, t => Assert.Equal(Environment.CurrentManagedThreadId, t.thread));
+        Assert.Equal(["mate1/door", "mate1/key"], ((IScenePictures)prepared).Pictures.Select(p => p.ResourcePath));
+    }
+
     public void Dispose() => content.Dispose();
 }
