@@ -36,6 +36,10 @@ public class CaptureBenchmark
     [Params(1_000, 10_000, 100_000)]
     public int Objects { get; set; }
 
+    // As the desktop runs: the file copy written by a thread of its own, so a capture times what the frame waits for.
+    [Params(false, true)]
+    public bool CopyInBackground { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -48,17 +52,20 @@ public class CaptureBenchmark
             File.WriteAllBytes(file, Png);
         }
         var data = Path.Combine(folder, "data");
-        host = new HeadlessHost(new HeadlessOptions { ContentRoot = content, DataFolder = data, MemoryPreferences = false });
+        host = new HeadlessHost(new HeadlessOptions { ContentRoot = content, DataFolder = data, MemoryPreferences = false, MirrorsInBackground = CopyInBackground });
         host.Load(new CodeScene("level", Build));
         host.RunFrame();
         archive.SaveLevelInfo();
+        host.World.FlushMirrors();
         bytes = File.ReadAllBytes(ArchiveFile.PathIn(host.World));
         // What the one-change capture writes on every other tap.
         leaf.SetActive(!leaf.ActiveSelf);
         archive.SaveLevelInfo();
+        host.World.FlushMirrors();
         changedBytes = File.ReadAllBytes(ArchiveFile.PathIn(host.World));
         leaf.SetActive(!leaf.ActiveSelf);
         archive.SaveLevelInfo();
+        host.World.FlushMirrors();
     }
 
     private void Build(World w)

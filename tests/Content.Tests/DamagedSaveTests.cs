@@ -29,6 +29,8 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("text in a number column", "new", Store + ".unreadable")]
     [InlineData("snapshot of another tree", "new", Archive + ".corrupt")]
     [InlineData("snapshot not JSON", "new", Archive + ".corrupt")]
+    [InlineData("snapshot part missing", "new", Store + ".unreadable")]
+    [InlineData("snapshot part not bytes", "new", Store + ".unreadable")]
     [InlineData("save from before the store kept the archive", "saved", null)]
     public void A_damaged_save_continues_into_the_saved_room_or_a_new_one_and_keeps_what_it_set_aside(string damage, string expected, string? keptAs)
     {
@@ -155,6 +157,12 @@ public sealed class DamagedSaveTests : IDisposable
             case "snapshot not JSON":
                 Sql("UPDATE documents SET body = CAST('{\"activeSelf\":[tru' AS BLOB) WHERE name = 'ArchiveFile.Json';");
                 return "{\"activeSelf\":[tru"u8.ToArray();
+            case "snapshot part missing":
+                Sql("DELETE FROM document_parts WHERE name = 'ArchiveFile.Json' AND part = 1;");
+                return File.ReadAllBytes(store);
+            case "snapshot part not bytes":
+                Sql("UPDATE document_parts SET body = 'text' WHERE name = 'ArchiveFile.Json' AND part = 0;");
+                return File.ReadAllBytes(store);
             case "save from before the store kept the archive":
                 Sql("DROP TABLE documents;");
                 return [];

@@ -53,7 +53,8 @@ static void Loop(string dataFolder, int from)
         Console.Out.Flush();
     }
     RoomScript.ClearInstances();
-    using var host = RoomScript.Open(dataFolder);
+    // The round that gets killed writes its copies as the desktop does, so kills land inside those writes too.
+    using var host = RoomScript.Open(dataFolder, mirrorsInBackground: true);
     if (from > 0)
     {
         RoomScript.Enter(host, RoomScript.EnterContinue);

@@ -102,8 +102,9 @@ public static class RoomScript
         return Groups[..(last + 1)];
     }
 
-    public static HeadlessHost Open(string dataFolder) =>
-        new(new HeadlessOptions { DataFolder = dataFolder, Scenes = GameContent.CreateCatalog });
+    /// <summary>Opens the shipped game on the folder; with copies in the background as the desktop writes them.</summary>
+    public static HeadlessHost Open(string dataFolder, bool mirrorsInBackground = false) =>
+        new(new HeadlessOptions { DataFolder = dataFolder, Scenes = GameContent.CreateCatalog, MirrorsInBackground = mirrorsInBackground });
 
     /// <summary>Starts on the title; taps one of its controls and waits in the level until it has settled.</summary>
     public static void Enter(HeadlessHost host, string control)

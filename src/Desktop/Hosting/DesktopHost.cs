@@ -99,6 +99,7 @@ public static class DesktopHost
             PrepareScenesOnWorker = true,
             BackgroundLoadsAfter = firstFrameShown.Task,
             PreparePictures = textures.Decode,
+            MirrorsInBackground = true,
         });
         work.World = world;
         record?.Watch(world);

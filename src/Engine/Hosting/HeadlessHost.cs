@@ -37,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
             Scenes = Options.Scenes?.Invoke(Resources) ?? new SceneCatalog(),
             DataFolder = DataFolder,
             SceneLoadLatencySeconds = Options.SceneLoadLatencySeconds,
+            MirrorsInBackground = Options.MirrorsInBackground,
             PreparePictures = Options.PreparePictures,
             StrictErrors = Options.StrictErrors,
         });

@@ -24,6 +24,9 @@ public sealed class HeadlessOptions
     public double SceneLoadLatencySeconds { get; init; }
     public bool StrictErrors { get; init; } = true;
 
+    /// <summary>Copies of committed documents written on a thread of their own, as the desktop does.</summary>
+    public bool MirrorsInBackground { get; init; }
+
     /// <summary>A host's own pointer in place of the hand-set one (taps through <see cref="HeadlessHost.PressAt"/> then do not reach the world).</summary>
     public IPointerInput? Pointer { get; init; }
 

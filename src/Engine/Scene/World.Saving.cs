@@ -123,24 +123,38 @@ public sealed partial class World
             SaveHealth.Recovered();
         }
         foreach (var mirror in result.Mirrors) WriteMirror(mirror);
+        mirrorWriter?.ReportFailures(Log);
         return true;
     }
 
     private string MirrorPath(string name) => DataFolder + "/" + name;
 
+    private MirrorWriter? mirrorWriter;
+
     private void WriteMirror(MirroredDocument mirror)
     {
         var path = MirrorPath(mirror.Name);
-        try
+        if (Setup.MirrorsInBackground)
         {
-            if (mirror.Body is null) AtomicFile.Delete(path);
-            else AtomicFile.WriteAllBytes(path, mirror.Body);
+            (mirrorWriter ??= new MirrorWriter()).Write(path, mirror);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The store holds the save; the file is put right at the next start.
-            Log.Error($"cannot update {path} ({e.Message}); the save itself is kept in the store");
-        }
+        if (MirrorWriter.WriteNow(path, mirror) is { } failure) Log.Error(failure);
+    }
+
+    /// <summary>Returns once the files copying committed documents are written.</summary>
+    public void FlushMirrors()
+    {
+        mirrorWriter?.Flush();
+        mirrorWriter?.ReportFailures(Log);
+    }
+
+    private void StopMirrors()
+    {
+        if (mirrorWriter is not { } writer) return;
+        writer.Dispose();
+        writer.ReportFailures(Log);
+        mirrorWriter = null;
     }
 
     // Once, before the first frame: a crash can leave temp files and a mirror file older than the committed save.

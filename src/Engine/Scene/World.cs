@@ -412,6 +412,8 @@ public sealed partial class World : IDisposable
     {
         // A save held back by a busy store gets a last chance before the game closes.
         if (Saves is { HasPending: true }) CommitSaves();
+        // The copies of the last commits are written before the store and the folder are let go.
+        StopMirrors();
         foreach (var r in roots.ToArray()) Destroy(r);
         foreach (var r in pendingRemoval) Detach(r);
         pendingRemoval.Clear();

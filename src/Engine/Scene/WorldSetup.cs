@@ -32,6 +32,12 @@ public sealed class WorldSetup
     /// <summary>Extra real seconds a background load takes before it counts as prepared (tests simulate slow loads).</summary>
     public double SceneLoadLatencySeconds { get; set; }
 
+    /// <summary>
+    /// Write the files that copy committed documents on a thread of their own (desktop), not in the frame's commit
+    /// (headless, deterministic); the world waits for them when it is disposed.
+    /// </summary>
+    public bool MirrorsInBackground { get; init; }
+
     /// <summary>Rethrow exceptions from callbacks instead of logging them (tests want to see them).</summary>
     public bool StrictErrors { get; init; }
 }

@@ -37,6 +37,12 @@ public interface ISaveStore : IPreferenceStore
     /// <summary>Sets a document; a mirrored one is also copied to a file of the same name in the data folder after each commit.</summary>
     void SetDocument(string name, byte[] body, bool mirrored);
 
+    /// <summary>
+    /// As <see cref="SetDocument"/>, but the store keeps <paramref name="body"/> itself instead of a copy: the caller
+    /// never changes those bytes again.
+    /// </summary>
+    void AdoptDocument(string name, byte[] body, bool mirrored) => SetDocument(name, body, mirrored);
+
     /// <summary>Marks a document removed (a mirrored one's file goes too); a removed document is told apart from one never written.</summary>
     void RemoveDocument(string name, bool mirrored);
 

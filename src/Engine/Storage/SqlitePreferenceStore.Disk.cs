@@ -9,6 +9,8 @@ public sealed partial class SqlitePreferenceStore
     private const long KindInt = 0;
     private const long KindText = 1;
 
+    private readonly Dictionary<string, int[]?> written = new(StringComparer.Ordinal);
+
     private CommitResult WritePending(bool rethrow = false)
     {
         DurableWrites.Reach(DurableWrites.StoreCommit);
@@ -23,7 +25,11 @@ public sealed partial class SqlitePreferenceStore
             if (begin != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(_connection.Handle).utf8_to_string(), begin);
             foreach (var (key, value) in _pending) _sql.Write(key, value);
             WriteCount += _pending.Count;
-            foreach (var (name, document) in _pendingDocuments) _sql.WriteDocument(name, document);
+            written.Clear();
+            foreach (var (name, document) in _pendingDocuments)
+            {
+                written[name] = _sql.WriteDocument(name, document, _documents.TryGetValue(name, out var was) ? was : null);
+            }
             var end = raw.sqlite3_exec(_connection.Handle, "COMMIT;");
             if (end != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(_connection.Handle).utf8_to_string(), end);
         }
@@ -41,8 +47,8 @@ public sealed partial class SqlitePreferenceStore
         }
         foreach (var (name, document) in _pendingDocuments)
         {
-            _documents[name] = document;
-            if (document.Mirrored) _mirrorsDue[name] = new MirroredDocument(name, document.Body?.ToArray());
+            _documents[name] = document with { Cuts = written[name] };
+            if (document.Mirrored) _mirrorsDue[name] = new MirroredDocument(name, document.Body);
         }
         _pending.Clear();
         _pendingDocuments.Clear();
@@ -97,20 +103,68 @@ public sealed partial class SqlitePreferenceStore
         return "\"" + (text.Length <= 20 ? text : text[..20] + "...") + "\"";
     }
 
-    private void LoadDocuments()
+    private void LoadDocuments(bool withParts, bool partsTable)
+    {
+        var inParts = new Dictionary<string, (long Count, bool Mirrored)>(StringComparer.Ordinal);
+        using (var command = _connection.CreateCommand())
+        {
+            command.CommandText = withParts
+                ? "SELECT name, mirrored, body, typeof(body), parts, typeof(parts) FROM documents;"
+                : "SELECT name, mirrored, body, typeof(body) FROM documents;";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.IsDBNull(0)) throw new InvalidDataException("a document has no name");
+                var name = reader.GetString(0);
+                var type = reader.GetString(3);
+                if (type is not ("blob" or "null")) throw new InvalidDataException($"document '{name}' holds {type}, not bytes");
+                var mirrored = !reader.IsDBNull(1) && reader.GetInt64(1) != 0;
+                var body = reader.IsDBNull(2) ? null : (byte[])reader.GetValue(2);
+                // A whole value wins over parts: parts without it are the ones a later write replaces.
+                if (body is null && withParts && !reader.IsDBNull(4))
+                {
+                    if (reader.GetString(5) != "integer" || reader.GetInt64(4) < 1) throw new InvalidDataException($"document '{name}' has a bad count of parts");
+                    inParts[name] = (reader.GetInt64(4), mirrored);
+                    continue;
+                }
+                _documents[name] = new StoredDocument(body, mirrored);
+            }
+        }
+        if (inParts.Count == 0) return;
+        if (!partsTable) throw new InvalidDataException("documents kept in parts have no table of parts");
+        foreach (var (name, (count, mirrored)) in inParts) _documents[name] = LoadParts(name, count, mirrored);
+    }
+
+    // Every part from the first to the count, each of bytes; a part missing is a document lost, and a store damaged.
+    private StoredDocument LoadParts(string name, long count, bool mirrored)
     {
         using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT name, mirrored, body, typeof(body) FROM documents;";
+        command.CommandText = "SELECT part, body, typeof(body) FROM document_parts WHERE name = $name ORDER BY part;";
+        command.Parameters.AddWithValue("$name", name);
         using var reader = command.ExecuteReader();
+        var parts = new List<byte[]>();
         while (reader.Read())
         {
-            if (reader.IsDBNull(0)) throw new InvalidDataException("a document has no name");
-            var name = reader.GetString(0);
-            var type = reader.GetString(3);
-            if (type is not ("blob" or "null")) throw new InvalidDataException($"document '{name}' holds {type}, not bytes");
-            var body = reader.IsDBNull(2) ? null : (byte[])reader.GetValue(2);
-            _documents[name] = new StoredDocument(body, !reader.IsDBNull(1) && reader.GetInt64(1) != 0);
+            if (reader.IsDBNull(0) || reader.GetInt64(0) != parts.Count)
+            {
+                if (!reader.IsDBNull(0) && reader.GetInt64(0) >= count) break;
+                throw new InvalidDataException($"document '{name}' is missing part {parts.Count + 1} of {count}");
+            }
+            if (reader.GetString(2) != "blob") throw new InvalidDataException($"part {parts.Count + 1} of document '{name}' is not bytes");
+            parts.Add((byte[])reader.GetValue(1));
+            if (parts.Count == count) break;
         }
+        if (parts.Count != count) throw new InvalidDataException($"document '{name}' is missing part {parts.Count + 1} of {count}");
+        var body = new byte[parts.Sum(p => (long)p.Length)];
+        var cuts = new int[parts.Count];
+        var at = 0;
+        for (var k = 0; k < parts.Count; k++)
+        {
+            parts[k].CopyTo(body, at);
+            at += parts[k].Length;
+            cuts[k] = at;
+        }
+        return new StoredDocument(body, mirrored, cuts);
     }
 
     /// <summary>The prepared statements of the writes.</summary>
@@ -128,6 +182,14 @@ public sealed partial class SqlitePreferenceStore
         private readonly SqliteParameter documentName;
         private readonly SqliteParameter documentMirrored;
         private readonly SqliteParameter documentBody;
+        private readonly SqliteParameter documentParts;
+        private readonly SqliteCommand setPart;
+        private readonly SqliteParameter partName;
+        private readonly SqliteParameter partIndex;
+        private readonly SqliteParameter partBody;
+        private readonly SqliteCommand dropParts;
+        private readonly SqliteParameter dropName;
+        private readonly SqliteParameter dropFrom;
 
         public Statements(SqliteConnection connection)
         {
@@ -144,11 +206,23 @@ public sealed partial class SqlitePreferenceStore
             delete = New(connection, "DELETE FROM prefs WHERE key = $key;");
             deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
             setDocument = New(connection,
-                "INSERT INTO documents(name, mirrored, body) VALUES($name, $mirrored, $body) " +
-                "ON CONFLICT(name) DO UPDATE SET mirrored = excluded.mirrored, body = excluded.body;");
+                "INSERT INTO documents(name, mirrored, body, parts) VALUES($name, $mirrored, $body, $parts) " +
+                "ON CONFLICT(name) DO UPDATE SET mirrored = excluded.mirrored, body = excluded.body, parts = excluded.parts;");
             documentName = setDocument.Parameters.Add("$name", SqliteType.Text);
             documentMirrored = setDocument.Parameters.Add("$mirrored", SqliteType.Integer);
             documentBody = setDocument.Parameters.Add("$body", SqliteType.Blob);
+            documentParts = setDocument.Parameters.Add("$parts", SqliteType.Integer);
+            setPart = New(connection,
+                "INSERT INTO document_parts(name, part, body) VALUES($name, $part, $body) " +
+                "ON CONFLICT(name, part) DO UPDATE SET body = excluded.body;");
+            partName = setPart.Parameters.Add("$name", SqliteType.Text);
+            partIndex = setPart.Parameters.Add("$part", SqliteType.Integer);
+            partBody = setPart.Parameters.Add("$body", SqliteType.Blob);
+            dropParts = New(connection, "DELETE FROM document_parts WHERE name = $name AND part >= $from;");
+            dropName = dropParts.Parameters.Add("$name", SqliteType.Text);
+            dropFrom = dropParts.Parameters.Add("$from", SqliteType.Integer);
+            setPart.Prepare();
+            dropParts.Prepare();
             setInt.Prepare();
             setText.Prepare();
             delete.Prepare();
@@ -176,13 +250,49 @@ public sealed partial class SqlitePreferenceStore
             }
         }
 
-        public void WriteDocument(string name, StoredDocument document)
+        /// <summary>Writes the document, a big one in parts of which only those unlike the ones on disk; returns its cuts, or null when whole.</summary>
+        public int[]? WriteDocument(string name, StoredDocument document, StoredDocument? onDisk)
         {
+            var body = document.Body;
+            int[]? cuts = body is { Length: > DocumentParts.WholeUpTo } ? DocumentParts.Cuts(body) : null;
             documentName.Value = name;
             documentMirrored.Value = document.Mirrored ? 1 : 0;
-            documentBody.Value = document.Body is null ? DBNull.Value : document.Body;
+            documentBody.Value = body is null || cuts is not null ? DBNull.Value : body;
+            documentParts.Value = cuts is null ? DBNull.Value : cuts.Length;
             setDocument.ExecuteNonQuery();
+            var had = onDisk is { Body: { } oldBody, Cuts: { } oldCuts } ? (oldBody, oldCuts) : default;
+            if (cuts is not null)
+            {
+                var start = 0;
+                for (var k = 0; k < cuts.Length; k++)
+                {
+                    var part = body.AsSpan(start, cuts[k] - start);
+                    if (had.oldCuts is null || k >= had.oldCuts.Length || !part.SequenceEqual(PartOf(had.oldBody, had.oldCuts, k)))
+                    {
+                        partName.Value = name;
+                        partIndex.Value = k;
+                        partBody.Value = part.ToArray();
+                        setPart.ExecuteNonQuery();
+                        PartsWritten++;
+                    }
+                    start = cuts[k];
+                }
+            }
+            // Parts past the new end, or all of them once the document is whole again (left-overs included).
+            dropName.Value = name;
+            dropFrom.Value = cuts?.Length ?? 0;
+            dropParts.ExecuteNonQuery();
+            return cuts;
         }
+
+        private static ReadOnlySpan<byte> PartOf(byte[] body, int[] cuts, int k)
+        {
+            var start = k == 0 ? 0 : cuts[k - 1];
+            return body.AsSpan(start, cuts[k] - start);
+        }
+
+        /// <summary>Parts of big documents written so far.</summary>
+        public int PartsWritten { get; private set; }
 
         public void Dispose()
         {
@@ -190,6 +300,8 @@ public sealed partial class SqlitePreferenceStore
             setText.Dispose();
             delete.Dispose();
             setDocument.Dispose();
+            setPart.Dispose();
+            dropParts.Dispose();
         }
 
         private static SqliteCommand New(SqliteConnection connection, string sql)

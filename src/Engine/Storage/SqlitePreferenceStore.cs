@@ -58,7 +58,7 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
             try
             {
                 if (HasTable("prefs")) Load();
-                if (HasTable("documents")) LoadDocuments();
+                if (HasTable("documents")) LoadDocuments(HasColumn("documents", "parts"), HasTable("document_parts"));
             }
             catch (SqliteException e) when (e.SqliteErrorCode == raw.SQLITE_ERROR)
             {
@@ -66,7 +66,10 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
                 throw new InvalidDataException($"its tables are not the game's ({e.Message})", e);
             }
             Execute("CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, ivalue INTEGER, svalue TEXT);");
-            Execute("CREATE TABLE IF NOT EXISTS documents(name TEXT PRIMARY KEY, mirrored INTEGER NOT NULL, body BLOB);");
+            Execute("CREATE TABLE IF NOT EXISTS documents(name TEXT PRIMARY KEY, mirrored INTEGER NOT NULL, body BLOB, parts INTEGER);");
+            // A store from before documents were kept in parts: its whole values still read, and move to parts as they are written.
+            if (!HasColumn("documents", "parts")) Execute("ALTER TABLE documents ADD COLUMN parts INTEGER;");
+            Execute("CREATE TABLE IF NOT EXISTS document_parts(name TEXT NOT NULL, part INTEGER NOT NULL, body BLOB NOT NULL, PRIMARY KEY(name, part));");
             Execute("PRAGMA journal_mode=WAL;");
             // FULL also fsyncs the WAL on each commit, so a write survives power loss, not just a crash.
             Execute("PRAGMA synchronous=FULL;");
@@ -100,6 +103,9 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
 
     /// <summary>SQL writes issued so far; lets tests see that unchanged values are skipped.</summary>
     internal int WriteCount { get; private set; }
+
+    /// <summary>Parts of big documents written so far; lets tests see that a small change rewrites only a few.</summary>
+    internal int PartsWritten => _sql.PartsWritten;
 
     public bool InBatch { get; private set; }
 
@@ -164,6 +170,12 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
         ChangeDocument(name, new StoredDocument(body.ToArray(), mirrored));
     }
 
+    public void AdoptDocument(string name, byte[] body, bool mirrored)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ChangeDocument(name, new StoredDocument(body, mirrored));
+    }
+
     public void RemoveDocument(string name, bool mirrored) => ChangeDocument(name, new StoredDocument(null, mirrored));
 
     public void Dispose()
@@ -208,7 +220,7 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
         if (FindDocument(name) is { } now && now.Mirrored == next.Mirrored && SameBytes(now.Body, next.Body))
         {
             // Nothing for the store to write; the copy is written again all the same, in case it was lost.
-            if (next.Mirrored && !_pendingDocuments.ContainsKey(name)) _mirrorsDue[name] = new MirroredDocument(name, next.Body?.ToArray());
+            if (next.Mirrored && !_pendingDocuments.ContainsKey(name)) _mirrorsDue[name] = new MirroredDocument(name, now.Body);
             return;
         }
         if (next.Body is null && FindDocument(name) is null && !next.Mirrored) return;
@@ -250,6 +262,14 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
         return (long)command.ExecuteScalar()! > 0;
     }
 
+    private bool HasColumn(string table, string column)
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = $"SELECT count(*) FROM pragma_table_info('{table}') WHERE name = $column;";
+        command.Parameters.AddWithValue("$column", column);
+        return (long)command.ExecuteScalar()! > 0;
+    }
+
     // The table is tiny, so a full check at open is cheap and catches damage before the first write hits it.
     private void CheckIntegrity()
     {
@@ -262,5 +282,7 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
         }
     }
 
-    internal readonly record struct StoredDocument(byte[]? Body, bool Mirrored);
+    /// <summary>A document as held: its bytes are never changed once here, so they are handed out to mirrors as they are.
+    /// Cuts are where its parts end on disk, or null while it is one whole value there.</summary>
+    internal readonly record struct StoredDocument(byte[]? Body, bool Mirrored, int[]? Cuts = null);
 }

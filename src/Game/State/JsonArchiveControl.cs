@@ -284,7 +284,8 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         }
         World.SaveTogether(() =>
         {
-            store.SetDocument(ArchiveFile.DocumentName, bytes, mirrored: true);
+            // The record's bytes are made afresh for each change and never written into again.
+            store.AdoptDocument(ArchiveFile.DocumentName, bytes, mirrored: true);
             if (shape is null) store.RemoveDocument(ArchiveFile.ShapeDocumentName, mirrored: false);
             else store.SetDocument(ArchiveFile.ShapeDocumentName, System.Text.Encoding.ASCII.GetBytes(shape), mirrored: false);
         });
