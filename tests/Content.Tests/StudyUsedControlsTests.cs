@@ -104,5 +104,51 @@ public sealed class StudyUsedControlsTests : IDisposable
         Assert.Null(Why(screw));
     }
 
+    /// <summary>Everything in the room and the bar a player could tap now.</summary>
+    private SortedSet<string> Tappable()
+    {
+        var set = new SortedSet<string>(StringComparer.Ordinal);
+        void Walk(SceneObject o)
+        {
+            if (!o.ActiveInHierarchy) return;
+            if (o.Button is not null && Host.WhyNotTappable(o, out _) is null) set.Add(o.Path);
+            foreach (var c in o.Children) Walk(c);
+        }
+        Walk(game.At(Room));
+        Walk(game.At("/Canvas/Hud"));
+        return set;
+    }
+
+    [Fact]
+    public void After_every_step_a_Continue_offers_exactly_the_taps_the_player_had()
+    {
+        game.Enter("/Canvas/NewGame");
+        var compared = 0;
+        for (var k = 0; k < Steps.Length; k++)
+        {
+            Play(Host, Steps[k]);
+            Host.RunSeconds(1);
+            // The route goes on from an open close view or a held item, which a Continue does not keep by design.
+            var next = k + 1 < Steps.Length ? Steps[k + 1].Taps : Array.Empty<string>();
+            if (next.Any(t => t.Contains("/Inspect/", StringComparison.Ordinal) || t == Zoom || t.EndsWith("Screw", StringComparison.Ordinal) || t.EndsWith("Target", StringComparison.Ordinal))) continue;
+            // Put the selection and the close view away first: neither is kept.
+            if (Host.CanTap("/Canvas/Hud/Frame")) Host.Tap("/Canvas/Hud/Frame");
+            foreach (var frame in game.At(Bar).Children.Select(c => c.Path + "/Frame").Where(Host.CanTap).ToList()) Host.Tap(frame);
+            if (Host.CanTap(Zoom + "/Close")) Host.Tap(Zoom + "/Close");
+            Host.RunFrames(3);
+            var before = Tappable();
+
+            game.Restart();
+            game.Enter("/Canvas/Continue");
+            Host.RunFrames(3);
+            var after = Tappable();
+
+            Assert.True(before.SetEquals(after),
+                $"after \"{Steps[k].What}\" a Continue gave [{string.Join(", ", after.Except(before))}] and took [{string.Join(", ", before.Except(after))}]");
+            compared++;
+        }
+        Assert.True(compared >= Locks, $"only {compared} steps compared");
+    }
+
     public void Dispose() => game.Dispose();
 }
