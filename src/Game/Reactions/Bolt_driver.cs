@@ -18,7 +18,9 @@ public sealed class Bolt_driver : Component, ISceneValidation
     protected override void OnFrame()
     {
         if (props is null) return;
-        var enable = props.PropsXX is { } zoom && zoom.Texture == driver1 && (props.pe.Length > 0 ? props.pe[0] : null) != driver2;
+        // A put-away close view still holds the last picture it showed (the item picked up last, or the one restored
+        // with the room); only a view on screen holds the tool up.
+        var enable = props.PropsXX is { } zoom && zoom.SceneObject.ActiveInHierarchy && zoom.Texture == driver1 && (props.pe.Length > 0 ? props.pe[0] : null) != driver2;
         if (logged != enable)
         {
             logged = enable;

@@ -10,6 +10,10 @@ public sealed class ShowWith : Component
 {
     public SceneObject? source;
     public SceneObject?[] followers = Array.Empty<SceneObject?>();
+    /// <summary>Controls that belong to the source (a combine or open button of the close view): hidden while it is
+    /// hidden, left to their own rule while it shows. Their rules sit on the source and stop with it, so without this a
+    /// button shown for one look stayed tappable after the close view was put away.</summary>
+    public SceneObject?[] within = Array.Empty<SceneObject?>();
 
     protected override void OnFrame()
     {
@@ -18,6 +22,11 @@ public sealed class ShowWith : Component
         foreach (var f in followers)
         {
             if (f is not null && f.ActiveSelf != shown) f.SetActive(shown);
+        }
+        if (shown) return;
+        foreach (var w in within)
+        {
+            if (w is { ActiveSelf: true }) w.SetActive(false);
         }
     }
 }
