@@ -5,8 +5,8 @@ namespace EscapeRoom.Desktop;
 
 /// <summary>
 /// How long each frame took to make (input, the world's step, drawing and the buffer swap; not the wait for the
-/// next frame's turn), and which frames came with a scene switch: the frame that builds and first shows the new
-/// scene, and the one after it, where the scene's components start.
+/// next frame's turn), and which frames came with a scene switch: the frame that builds the new scene (the window
+/// keeps the old picture for it), and the one after it, where the scene's components start and it is first shown.
 /// </summary>
 public sealed class FrameTimes
 {
