@@ -202,4 +202,24 @@ public static partial class LockEntries
             return taps;
         }
     }
+
+    /// <summary>
+    /// Item lock: once its item shows the last picture of its sequence, one tap on the lock's spot opens it. The spot
+    /// stays a move of its own as well, since a tap before then changes the item.
+    /// </summary>
+    private sealed class ItemLockEntry : ILockEntry
+    {
+        public IReadOnlyCollection<string> InputMethods { get; } = [];
+
+        public bool Handles(Component lockPanel) => lockPanel is Password_itme;
+
+        public IReadOnlyList<SceneObject>? AnswerTaps(Component lockPanel, World world)
+        {
+            var itemLock = (Password_itme)lockPanel;
+            if (itemLock.Prompt_information is not { ActiveInHierarchy: true } spot || itemLock.Open is { ActiveSelf: true }) return null;
+            if (itemLock.prop?.GetComponent<Props_button>() is not { pe.Length: > 0, rep.Length: > 0 } item || item.pe[0] != item.rep[^1]) return null;
+            var control = ControlsOf(world, itemLock, nameof(Password_itme.On_Num)).Select(c => c.Control).FirstOrDefault(c => c.ActiveInHierarchy);
+            return control is null ? null : [control];
+        }
+    }
 }

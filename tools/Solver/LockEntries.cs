@@ -19,7 +19,7 @@ public interface ILockEntry
 public static partial class LockEntries
 {
     public static IReadOnlyList<ILockEntry> Known { get; } =
-        [new ArrowEntry(), new KeypadEntry(), new LetterEntry(), new GridEntry(), new PictureEntry(), new DiskEntry()];
+        [new ArrowEntry(), new KeypadEntry(), new LetterEntry(), new GridEntry(), new PictureEntry(), new DiskEntry(), new ItemLockEntry()];
 
     public static bool IsLockPanel(Component c) => c.GetType().GetField("Prompt_information") is not null;
 

@@ -8,8 +8,8 @@ namespace EscapeRoom.Solver;
 /// sense as part of a bigger move (an item's icon and its use targets, the selection frame, a lock's input
 /// controls), the new-game reset and the controls that only answer (a line, a rattle, a hint); plus, for every item
 /// in the bar, selecting it, using it on each target and looking at it, and, for every lock that can open now,
-/// entering its answer. The sound switch and the settings button are the player's preferences, not moves in the
-/// room, so they (and the panel behind the button) are left out.
+/// entering its answer. The sound switch, the settings button and the more-games panel are the player's
+/// preferences, not moves in the room, so they (and the panels behind them) are left out.
 /// </summary>
 public static class MoveFinder
 {
@@ -63,5 +63,17 @@ public static class MoveFinder
         return answers && button.BoundHandlers.All(h => h.Target is HintPanel or Volume);
     }
 
-    private static bool IsPreference(SceneObject o) => o.GetComponent<Mute>() is not null || o.GetComponent<PlayTOPMusic>() is not null;
+    private static bool IsPreference(SceneObject o) => o.GetComponent<Mute>() is not null || o.GetComponent<PlayTOPMusic>() is not null
+        || o.Button!.BoundHandlers.Any(h => h.Target is MoreGame);
+
+    /// <summary>A control that turns to another wall.</summary>
+    public static bool Turns(SceneObject o) => o.Button is { } b && b.BoundHandlers.Any(h => h.Target is LR_Button);
+
+    /// <summary>A lock's close view is open.</summary>
+    public static bool LockViewOpen(Playthrough play) =>
+        play.Walk().Any(o => o.ActiveInHierarchy && o.Children.Count > 0 && o.Components.Any(LockEntries.IsLockPanel));
+
+    /// <summary>An item is selected or looked at closely: the room waits on the item in hand.</summary>
+    public static bool Holding(Playthrough play) => play.Walk().Select(o => o.GetComponent<Props_button>()).OfType<Props_button>()
+        .Any(i => i.itm is { ActiveSelf: true } || i.PropsXX?.SceneObject is { ActiveSelf: true });
 }

@@ -4,8 +4,8 @@ using EscapeRoom.Game;
 namespace EscapeRoom.Solver;
 
 /// <summary>
-/// One run of the real game in the headless host, from a new game: moves are played as taps, each followed by
-/// enough time for every opening, fade and scene switch it started to finish.
+/// One run of the real game in the headless host, from a new game or from a save as a restart finds it: moves are
+/// played as taps, each followed by enough time for every opening, fade and scene switch it started to finish.
 /// </summary>
 public sealed class Playthrough : IDisposable
 {
@@ -18,7 +18,8 @@ public sealed class Playthrough : IDisposable
     // Every tap writes the save durably; in memory-backed storage that costs no disk flush, and nothing here must last.
     private static string DataRoot => Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
 
-    public Playthrough(RoomSetup setup, Func<ResourceStore, SceneCatalog> scenes, ResourceStore? resources = null)
+    /// <param name="saved">The store of an earlier run: this one continues from it, as a player does after a restart.</param>
+    public Playthrough(RoomSetup setup, Func<ResourceStore, SceneCatalog> scenes, ResourceStore? resources = null, MemoryPreferenceStore? saved = null)
     {
         this.setup = setup;
         dataFolder = Path.Combine(DataRoot, "escape-room-solver-" + Guid.NewGuid().ToString("N"));
@@ -31,13 +32,15 @@ public sealed class Playthrough : IDisposable
             Scenes = scenes,
             FrameSeconds = 0.1,
         });
+        saved?.CopyTo((MemoryPreferenceStore)Host.Preferences);
         if (setup.Title is { } title)
         {
             Host.Load(title);
             Host.RunFrame();
             var busy = World.Routines.Count;
             var scene = World.ActiveScene;
-            Tap(TitleControl(newGame: true) ?? throw new InvalidOperationException($"the title {title} has no new-game control"));
+            var enter = TitleControl(newGame: saved is null);
+            if (enter is null || !Tap(enter)) throw new InvalidOperationException($"the title {title} has no {(saved is null ? "new-game" : "continue")} control to tap");
             Settle(busy, scene);
         }
         else
@@ -49,6 +52,17 @@ public sealed class Playthrough : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>A digest of the save as it stands: runs with equal digests continue alike.</summary>
+    public string Digest() => ((MemoryPreferenceStore)Host.Preferences).ContentDigest();
+
+    /// <summary>What the save holds now: a later run given it continues from here.</summary>
+    public MemoryPreferenceStore Save()
+    {
+        var copy = new MemoryPreferenceStore();
+        ((MemoryPreferenceStore)Host.Preferences).CopyTo(copy);
+        return copy;
+    }
     public World World => Host.World;
 
     /// <summary>True while the room is the scene shown (a move may lead elsewhere).</summary>

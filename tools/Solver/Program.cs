@@ -3,8 +3,9 @@ using EscapeRoom.Solver;
 
 // Plays a room from a new game through the headless host and proves it can be won without a dead end.
 //   dotnet run --project tools/Solver -- --room level1 --title start --goal 'pref:level>=2'
+//   dotnet run --project tools/Solver -- --room study --title start --goal shown:/Canvas/Room/Escaped --clues tools/Solver/study.clues
 //   dotnet run --project tools/Solver -- --rooms tools/Solver/rooms.txt
-string? room = null, title = null, goal = null, content = null, rooms = null;
+string? room = null, title = null, goal = null, content = null, rooms = null, clues = null;
 int maxStates = 5000;
 double maxSeconds = 300;
 for (var i = 0; i < args.Length; i++)
@@ -17,11 +18,12 @@ for (var i = 0; i < args.Length; i++)
         case "--title": title = Next(); break;
         case "--goal": goal = Next(); break;
         case "--content": content = Next(); break;
+        case "--clues": clues = Next(); break;
         case "--max-states": maxStates = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--max-seconds": maxSeconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine("usage: Solver --room SCENE [--title SCENE] --goal shown:/Path|pref:key>=N [--content DIR] [--max-states N] [--max-seconds S]");
-            Console.Error.WriteLine("       Solver --rooms FILE   (lines: scene title|- goal max-states max-seconds)");
+            Console.Error.WriteLine("usage: Solver --room SCENE [--title SCENE] --goal shown:/Path|pref:key>=N [--clues FILE] [--content DIR] [--max-states N] [--max-seconds S]");
+            Console.Error.WriteLine("       Solver --rooms FILE   (lines: scene title|- goal max-states max-seconds [clue file])");
             return 64;
     }
 }
@@ -32,9 +34,9 @@ if (rooms is not null)
     {
         var f = line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
         if (f.Length == 0 || f[0].StartsWith('#')) continue;
-        if (f.Length != 5)
+        if (f.Length is not (5 or 6))
         {
-            Console.Error.WriteLine($"Solver: {rooms}: expected \"scene title goal max-states max-seconds\", found \"{line}\"");
+            Console.Error.WriteLine($"Solver: {rooms}: expected \"scene title goal max-states max-seconds [clue file]\", found \"{line}\"");
             return 64;
         }
         setups.Add(new RoomSetup
@@ -44,13 +46,16 @@ if (rooms is not null)
             Goal = Goal.Parse(f[2]),
             MaxStates = int.Parse(f[3], CultureInfo.InvariantCulture),
             MaxSeconds = double.Parse(f[4], CultureInfo.InvariantCulture),
+            // A clue file is named from the list's own folder.
+            Clues = f.Length == 6 ? Clues.Read(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(rooms))!, f[5])) : Clues.None,
             ContentRoot = content,
         });
     }
 }
 else if (room is not null && goal is not null)
 {
-    setups.Add(new RoomSetup { Scene = room, Title = title, Goal = Goal.Parse(goal), MaxStates = maxStates, MaxSeconds = maxSeconds, ContentRoot = content });
+    setups.Add(new RoomSetup { Scene = room, Title = title, Goal = Goal.Parse(goal), MaxStates = maxStates, MaxSeconds = maxSeconds, ContentRoot = content,
+        Clues = clues is null ? Clues.None : Clues.Read(clues) });
 }
 else
 {

@@ -15,6 +15,9 @@ public sealed record RoomSetup
     public int MaxStates { get; init; } = 5000;
     public double MaxSeconds { get; init; } = 300;
 
+    /// <summary>Where the room shows each lock's answer; without them the solver may enter any answer at once.</summary>
+    public Clues Clues { get; init; } = Clues.None;
+
     /// <summary>The content folder; the shipped one when not given.</summary>
     public string? ContentRoot { get; init; }
 }

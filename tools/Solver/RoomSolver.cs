@@ -5,17 +5,25 @@ using EscapeRoom.Game;
 namespace EscapeRoom.Solver;
 
 /// <summary>
-/// Breadth-first search over the states a player reaches from a new game. Each state is reached again by replaying
-/// its shortest move sequence in a fresh run of the real game, so nothing but the game itself decides what a move
-/// does. Then every state is checked to still reach the end: one that cannot is a dead end.
+/// Searches the states a player reaches from a new game. A state is what the save holds, as a restart brings it
+/// back (the wall faced folded in): the selection, the close view and the wall are a player's passing view of one
+/// state, and every one of them comes back to it by a restart. A state is reached again by continuing from its save
+/// in a fresh run of the real game, so nothing but the game decides what a move does; from there every move, and
+/// every move after the ones that change nothing saved (turning, selecting, looking), is played, and each change
+/// of the save is an edge to the state it brings. Then every state is checked to still reach the end: one that
+/// cannot is a dead end.
 /// </summary>
 public sealed class RoomSolver
 {
     private readonly RoomSetup setup;
     private readonly Func<ResourceStore, SceneCatalog> scenes;
+    private readonly ResourceStore resources;
     private readonly List<Node> nodes = new();
     private readonly Dictionary<string, int> byKey = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> keyOfSave = new(StringComparer.Ordinal);
     private readonly SortedSet<string> warnings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> restartDifferences = new(StringComparer.Ordinal);
+    private int restores, plays, views;
 
     public RoomSolver(RoomSetup setup)
     {
@@ -27,85 +35,233 @@ public sealed class RoomSolver
         scenes = _ => cached;
     }
 
-    private readonly ResourceStore resources;
+    private const int Goal = 0, Outside = 1;
 
     public SolveReport Solve()
     {
         var clock = Stopwatch.StartNew();
-        var replays = 0;
-        using (var first = new Playthrough(setup, scenes, resources))
-        {
-            Add(first, parent: -1, move: null);
-        }
+        nodes.Add(new Node("goal", "", null) { IsGoal = true });
+        nodes.Add(new Node("outside", "", null) { Outside = true });
+        var first = NewGame();
+        var rest = StateKey.Of(first, fold: true);
+        var knows = setup.Clues.Known(first.World, "");
+        nodes.Add(new Node(rest, knows, null) { Digest = first.Digest() });
+        nodes[First].Seen.Add(StateKey.Of(first));
+        first.Dispose();
+        byKey[nodes[First].Key] = First;
+        work.Enqueue(new View(First, null, [], 0, First));
         var bounded = false;
-        for (var next = 0; next < nodes.Count; next++)
+        // A moment a move arrived at but a restart does not bring back waits until the state's own moments are played:
+        // it is played only if it offers a move none of them did.
+        while (work.TryDequeue(out var view) || arrivals.TryDequeue(out view))
         {
-            var node = nodes[next];
-            if (node.IsGoal || node.Outside) continue;
-            if (nodes.Count >= setup.MaxStates || clock.Elapsed.TotalSeconds > setup.MaxSeconds)
+            if (nodes.Count - First >= setup.MaxStates || clock.Elapsed.TotalSeconds > setup.MaxSeconds)
             {
                 bounded = true;
                 break;
             }
-            var play = Replay(node);
-            replays++;
-            var (moves, found) = MoveFinder.Find(play);
-            foreach (var w in found) warnings.Add(w);
-            var stillHere = true;
-            for (var m = 0; m < moves.Count; m++)
-            {
-                // A move that changed nothing leaves the run where the next move starts; any other needs a fresh one.
-                if (!stillHere)
-                {
-                    play.Dispose();
-                    play = Replay(node);
-                    replays++;
-                }
-                var played = play.Play(moves[m]);
-                var target = Add(play, next, played ? moves[m] : null);
-                stillHere = target == next;
-                if (played && target != next) node.Edges.Add(target);
-            }
-            play.Dispose();
-            node.Expanded = true;
+            Expand(view);
         }
-        return Report(clock.Elapsed, replays, bounded);
+        Console.Error.WriteLine($"{setup.Scene}: searched {nodes.Count - First} states ({views} views) in {clock.Elapsed.TotalSeconds:F1} s{(bounded ? ", stopped by the bound" : "")}");
+        return Report(clock.Elapsed, bounded);
     }
 
-    private Playthrough Replay(Node node)
+    private Playthrough NewGame() => new(setup, scenes, resources);
+
+    /// <summary>
+    /// A moment of a state to play every move from: continued from a save (a new game when null), then the moves
+    /// since. <paramref name="Depth"/> counts the moves since the way entered the state.
+    /// </summary>
+    private sealed record View(int Node, MemoryPreferenceStore? Anchor, List<Move> Path, int Depth, int AnchorNode)
     {
-        var path = new List<Move>();
-        for (var n = node; n.Parent >= 0; n = nodes[n.Parent]) path.Add(n.Move!);
-        path.Reverse();
-        var play = new Playthrough(setup, scenes, resources);
+        public bool Arrival { get; init; }
+        public string? Key { get; init; }
+    }
+
+    private readonly Queue<View> work = new();
+
+    private readonly Queue<View> arrivals = new();
+
+    private Playthrough Run(MemoryPreferenceStore? anchor, List<Move> path)
+    {
+        Playthrough play;
+        if (anchor is null) play = NewGame();
+        else
+        {
+            restores++;
+            play = new Playthrough(setup, scenes, resources, anchor);
+        }
         foreach (var move in path)
         {
-            if (!play.Play(move)) throw new InvalidOperationException($"replaying {string.Join(", ", path)} failed at {move}: the game is not deterministic");
+            plays++;
+            if (!play.Play(move)) throw new InvalidOperationException($"playing {string.Join(", ", path)} again failed at {move}: the game is not deterministic");
         }
         return play;
     }
 
-    /// <summary>The state the run is in, added when new; a move that could not be played (null) adds nothing.</summary>
-    private int Add(Playthrough play, int parent, Move? move)
+    /// <summary>
+    /// Every move from one moment of a state: a move that changes the save is an edge to the state a restart from
+    /// it brings; a moment the run had not shown of the target state yet (a close view open, another wall, the
+    /// selection) is played in turn.
+    /// </summary>
+    private void Expand(View view)
     {
-        var key = StateKey.Of(play);
-        if (byKey.TryGetValue(key, out var known)) return known;
-        if (move is null && parent >= 0) return -1;
-        var node = new Node(parent, move) { IsGoal = play.InRoom && setup.Goal.ReachedIn(play.World), Outside = !play.InRoom };
+        var node = nodes[view.Node];
+        if (view.Arrival && node.Seen.Contains(view.Key!)) return;
+        // The game keeps its services in statics, so only one run may be alive at a time.
+        var play = Run(view.Anchor, view.Path);
+        var here = StateKey.Of(play);
+        var (moves, found) = Moves(play, node.Known);
+        var (holding, lockView) = (MoveFinder.Holding(play), MoveFinder.LockViewOpen(play));
+        var offered = moves.Select(m => m.ToString()).ToList();
+        if (view.Arrival && offered.All(node.Offered.Contains))
+        {
+            play.Dispose();
+            return;
+        }
+        node.Offered.UnionWith(offered);
+        node.Seen.Add(here);
+        views++;
+        foreach (var w in found) warnings.Add(w);
+        // A move away from the walls (the bar, the close view, a lock's view) does the same whichever wall is faced:
+        // it is played from the first wall this moment is seen on.
+        var played = node.PlayedOffWalls.TryGetValue(StateKey.OnAnyWall(play), out var before) ? before : node.PlayedOffWalls[StateKey.OnAnyWall(play)] = new(StringComparer.Ordinal);
+        var pages = play.Walk().Select(o => o.GetComponent<LR_Button>()).OfType<LR_Button>().SelectMany(l => l.mets.OfType<SceneObject>()).ToHashSet();
+        if (pages.Count > 0) moves.RemoveAll(m => OffWalls(m, play, pages) && !played.Add(m.ToString()));
+        Playthrough? run = play;
+        foreach (var move in moves)
+        {
+            // A move that changed nothing leaves the run where the next move starts; any other needs a fresh one.
+            run ??= Run(view.Anchor, view.Path);
+            plays++;
+            var errorsBefore = run.Host.Log.Errors.Count();
+            var done = run.Play(move);
+            foreach (var error in run.Host.Log.Errors.Skip(errorsBefore))
+            {
+                if (!gameErrors.ContainsKey(error)) gameErrors[error] = $"{error} (continuing {(view.Anchor is null ? "a new game" : "a saved game")}, then: {string.Join(", ", [.. view.Path, move])})";
+            }
+            var key = StateKey.Of(run);
+            if (key == here) continue;
+            var after = run;
+            run = null;
+            List<Move> path = [.. view.Path, move];
+            // Opening a lock's view with an item in hand is played the other way round: the view first, then the item.
+            var inTurn = !(holding && !lockView && done && MoveFinder.LockViewOpen(after));
+            int target;
+            if (!done) target = -1;
+            else if (after.InRoom && setup.Goal.ReachedIn(after.World)) target = Goal;
+            else if (!after.InRoom) target = Outside;
+            else
+            {
+                target = StateOf(after, node, setup.Clues.Known(after.World, node.Known));
+                after = null;
+            }
+            after?.Dispose();
+            if (target < 0) continue;
+            if (target != view.Node) Edge(node, target, view.Depth + 1, view.AnchorNode, path);
+            if (target == view.Node && inTurn && nodes[target].Seen.Add(key)) work.Enqueue(view with { Path = path, Depth = view.Depth + 1 });
+            else if (target >= First && !nodes[target].IsGoal && nodes[target].Arrived.Add(key)) arrivals.Enqueue(new View(target, view.Anchor, path, 0, view.AnchorNode) { Arrival = true, Key = key });
+        }
+        run?.Dispose();
+        node.Expanded = true;
+    }
+
+    /// <summary>The moves of the run, but no answer entered before the player has seen its clue.</summary>
+    private (List<Move> Moves, List<string> Warnings) Moves(Playthrough play, string knows)
+    {
+        var (moves, found) = MoveFinder.Find(play);
+        // Turning with an item in hand or a lock's view open goes where turning first and then taking up the item or
+        // opening the view goes: the wall is turned to from empty hands and the room itself only.
+        // Back to the title and on again is a restart, and a restart brings back the moment every state is played from.
+        if (setup.Title is not null) moves.RemoveAll(m => m.Kind == MoveKind.Tap && m.Subject.Find(play.World)?.Button is { } b
+            && b.BoundHandlers.Any(h => h.Target is Scense && h.Method.Name == nameof(Scense.Onback)));
+        // A use target appears with the selection, but only where its place is on screen.
+        moves.RemoveAll(m => m.Kind == MoveKind.Use && m.Other?.Find(play.World)?.Parent is { ActiveInHierarchy: false });
+        var lockView = MoveFinder.LockViewOpen(play);
+        if (MoveFinder.Holding(play) || lockView) moves.RemoveAll(m => m.Kind == MoveKind.Tap && m.Subject.Find(play.World) is { } o && MoveFinder.Turns(o));
+        // A lock's view covers the room: an item is taken up before the view is opened or after it is closed.
+        if (lockView) moves.RemoveAll(m => m.Kind is MoveKind.Select or MoveKind.Look or MoveKind.Use);
+        if (setup.Clues.IsEmpty) return (moves, found);
+        moves.RemoveAll(m => m.Kind == MoveKind.Answer && setup.Clues.Guards(m.Subject.Path) && !Clues.Knows(knows, m.Subject.Path));
+        return (moves, found);
+    }
+
+    private readonly Dictionary<string, string> gameErrors = new(StringComparer.Ordinal);
+
+    private static bool OffWalls(Move m, Playthrough play, HashSet<SceneObject> pages)
+    {
+        bool OnAWall(ObjectAddress? a)
+        {
+            if (a?.Find(play.World) is not { } o) return false;
+            if (MoveFinder.Turns(o)) return true;
+            for (var p = o; p is not null; p = p.Parent)
+            {
+                if (pages.Contains(p)) return true;
+            }
+            return false;
+        }
+        return !OnAWall(m.Subject) && !OnAWall(m.Other);
+    }
+
+    private static void Edge(Node from, int to, int moves, int anchorNode, List<Move> path)
+    {
+        if (from.Edges.TryGetValue(to, out var known) && known <= moves) return;
+        from.Edges[to] = moves;
+        from.Ways[to] = (anchorNode, path);
+    }
+
+    /// <summary>The state a run's save stands for: what a restart from it brings back, added when new. Ends the run.</summary>
+    private int StateOf(Playthrough play, Node from, string knows, bool add = true)
+    {
+        var digest = play.Digest();
+        var rest = digest == from.Digest ? from.RestKey : keyOfSave.GetValueOrDefault(digest);
+        if (rest is not null && byKey.TryGetValue(Node.KeyOf(rest, knows), out var found))
+        {
+            play.Dispose();
+            return found;
+        }
+        var saved = play.Save();
+        var live = StateKey.Describe(play);
+        play.Dispose();
+        restores++;
+        using var restored = new Playthrough(setup, scenes, resources, saved);
+        rest = StateKey.Of(restored, fold: true);
+        keyOfSave[digest] = rest;
+        knows = setup.Clues.Known(restored.World, knows);
+        if (byKey.TryGetValue(Node.KeyOf(rest, knows), out var index)) return index;
+        if (!add) return -1;
+        var back = StateKey.Describe(restored);
+        NoteDifferences(live, back);
+        var node = new Node(rest, knows, saved) { Digest = digest };
+        if (restored.InRoom && setup.Goal.ReachedIn(restored.World)) node.IsGoal = true;
         nodes.Add(node);
-        byKey[key] = nodes.Count - 1;
+        byKey[node.Key] = nodes.Count - 1;
+        // The state as a restart brings it back is a moment of it to play from, whatever the way in showed.
+        node.Seen.Add(StateKey.Hash(back));
+        if (!node.IsGoal) work.Enqueue(new View(nodes.Count - 1, saved, [], 0, nodes.Count - 1));
         return nodes.Count - 1;
     }
 
-    private SolveReport Report(TimeSpan elapsed, int replays, bool bounded)
+    /// <summary>What a restart did not bring back as it was left, counted by object: a passing view, or a fault.</summary>
+    private void NoteDifferences(string live, string restored)
     {
-        // Which states still reach the end: walk the edges backwards from every goal.
+        var after = restored.Split('\n').ToHashSet(StringComparer.Ordinal);
+        foreach (var line in live.Split('\n').Where(l => !after.Contains(l)))
+        {
+            var name = line.Trim().Split(' ')[0];
+            restartDifferences[name] = restartDifferences.GetValueOrDefault(name) + 1;
+        }
+    }
+
+    private SolveReport Report(TimeSpan elapsed, bool bounded)
+    {
+        // Which states still reach the end: walk the edges backwards from the end.
         var reaches = new bool[nodes.Count];
         var incoming = new List<int>[nodes.Count];
         for (var i = 0; i < nodes.Count; i++) incoming[i] = new List<int>();
         for (var i = 0; i < nodes.Count; i++)
         {
-            foreach (var t in nodes[i].Edges) incoming[t].Add(i);
+            foreach (var t in nodes[i].Edges.Keys) incoming[t].Add(i);
         }
         var queue = new Queue<int>();
         for (var i = 0; i < nodes.Count; i++)
@@ -123,40 +279,197 @@ public sealed class RoomSolver
                 queue.Enqueue(p);
             }
         }
-        var goal = nodes.FindIndex(n => n.IsGoal);
-        // States are numbered in breadth-first order, so the first of a kind has the shortest sequence.
+        var (distance, via) = ShortestWays();
         var deadEnds = Enumerable.Range(0, nodes.Count).Where(i => nodes[i].Expanded && !reaches[i]).ToList();
+        var goal = Enumerable.Range(0, nodes.Count).Where(i => nodes[i].IsGoal && distance[i] < int.MaxValue).OrderBy(i => distance[i]).FirstOrDefault(-1);
+        var firstDeadEnd = deadEnds.Where(i => distance[i] < int.MaxValue).OrderBy(i => distance[i]).FirstOrDefault(-1);
         return new SolveReport
         {
             Room = setup.Scene,
             Goal = setup.Goal.Text,
-            States = nodes.Count,
-            Replays = replays,
+            States = nodes.Count - 2,
+            Views = views,
+            Restores = restores,
+            Plays = plays,
             Elapsed = elapsed,
             Complete = !bounded,
-            Solution = goal < 0 ? null : PathTo(goal),
+            Solution = goal < 0 ? null : Shown(goal, via),
             DeadEnds = deadEnds.Count,
-            FirstDeadEnd = deadEnds.Count == 0 ? null : PathTo(deadEnds[0]),
+            FirstDeadEnd = firstDeadEnd < 0 ? null : Shown(firstDeadEnd, via),
             Warnings = warnings.ToList(),
+            GameErrors = gameErrors.Values.ToList(),
+            RestartDifferences = restartDifferences.OrderByDescending(d => d.Value).ThenBy(d => d.Key, StringComparer.Ordinal)
+                .Select(d => $"{d.Key} ({d.Value})").ToList(),
         };
     }
 
-    private List<Move> PathTo(int index)
+    private const int First = Outside + 1;
+
+    /// <summary>The fewest moves from a new game to every state, and the state each way comes through.</summary>
+    private (int[] Distance, int[] Via) ShortestWays()
     {
-        var path = new List<Move>();
-        for (var n = nodes[index]; n.Parent >= 0; n = nodes[n.Parent]) path.Add(n.Move!);
-        path.Reverse();
-        return path;
+        var distance = Enumerable.Repeat(int.MaxValue, nodes.Count).ToArray();
+        var via = Enumerable.Repeat(-1, nodes.Count).ToArray();
+        var open = new PriorityQueue<int, int>();
+        distance[First] = 0;
+        open.Enqueue(First, 0);
+        while (open.TryDequeue(out var n, out var d))
+        {
+            if (d > distance[n]) continue;
+            foreach (var (t, moves) in nodes[n].Edges)
+            {
+                if (d + moves >= distance[t]) continue;
+                distance[t] = d + moves;
+                via[t] = n;
+                open.Enqueue(t, distance[t]);
+            }
+        }
+        return (distance, via);
     }
 
-    private sealed class Node(int parent, Move? move)
+    /// <summary>
+    /// The taps from a new game through the states of the way, played live: from wherever the last move left the
+    /// run (its wall, its view), the fewest moves into the next state. Only when no move of the run leads there does
+    /// a restart stand between the two.
+    /// </summary>
+    // A way that cannot be played again says so in the report rather than hiding what the search found.
+    private List<Step> Shown(int index, int[] via)
     {
-        public int Parent { get; } = parent;
-        public Move? Move { get; } = move;
-        public bool IsGoal { get; init; }
+        try
+        {
+            return PathTo(index, via);
+        }
+        catch (InvalidOperationException e)
+        {
+            warnings.Add($"the way into state {index} could not be played again: {e.Message}");
+            return [];
+        }
+    }
+
+    private List<Step> PathTo(int index, int[] via)
+    {
+        var chain = new List<int>();
+        for (var n = index; n >= 0; n = via[n]) chain.Add(n);
+        chain.Reverse();
+        var steps = new List<Step>();
+        MemoryPreferenceStore? anchor = null;
+        var since = new List<Move>();
+        for (var i = 1; i < chain.Count; i++)
+        {
+            var way = WayInto(anchor, since, chain[i - 1], chain[i]);
+            var restart = false;
+            if (way is null)
+            {
+                var run = Run(anchor, since);
+                anchor = run.Save();
+                run.Dispose();
+                since.Clear();
+                restart = true;
+                way = WayInto(anchor, since, chain[i - 1], chain[i]);
+            }
+            if (way is null)
+            {
+                // The move was found from a moment a restart does not bring back: the way there, as the search took it.
+                var (from, path) = nodes[chain[i - 1]].Ways[chain[i]];
+                steps = from == First ? [] : PathTo(from, via);
+                if (from != First) steps.Add(new Step(path[0], StartsFromRestart: true));
+                else steps.Add(new Step(path[0], false));
+                steps.AddRange(path.Skip(1).Select(m => new Step(m, false)));
+                anchor = nodes[from].Saved;
+                since = [.. path];
+            }
+            else
+            {
+                for (var m = 0; m < way.Count; m++) steps.Add(new Step(way[m], restart && m == 0));
+                since.AddRange(way);
+            }
+            // Where a restart brings the run back as it stands, later ways start from its save.
+            var at = Run(anchor, since);
+            var (save, left) = (at.Save(), StateKey.Of(at));
+            at.Dispose();
+            var again = new Playthrough(setup, scenes, resources, save);
+            var back = StateKey.Of(again);
+            again.Dispose();
+            if (back == left)
+            {
+                anchor = save;
+                since.Clear();
+            }
+        }
+        return steps;
+    }
+
+    /// <summary>The fewest moves from the run's state (in <paramref name="from"/>) to one in <paramref name="to"/>, through views of it.</summary>
+    private List<Move>? WayInto(MemoryPreferenceStore? anchor, List<Move> since, int from, int to)
+    {
+        var ways = new List<List<Move>> { new() };
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var v = 0; v < ways.Count && v < 2000; v++)
+        {
+            var look = Run(anchor, [.. since, .. ways[v]]);
+            var here = StateKey.Of(look);
+            if (v == 0) seen.Add(here);
+            var (moves, _) = Moves(look, nodes[from].Known);
+            look.Dispose();
+            foreach (var move in moves)
+            {
+                var play = Run(anchor, [.. since, .. ways[v]]);
+                var played = play.Play(move);
+                var key = StateKey.Of(play);
+                if (!played || key == here || !seen.Add(key))
+                {
+                    play.Dispose();
+                    continue;
+                }
+                List<Move> way = [.. ways[v], move];
+                var goal = play.InRoom && setup.Goal.ReachedIn(play.World);
+                var outside = !play.InRoom;
+                if (goal || outside) play.Dispose();
+                var reached = goal ? Goal : outside ? Outside : StateOf(play, nodes[from], setup.Clues.Known(play.World, nodes[from].Known), add: false);
+                if (reached == to) return way;
+                if (reached == from) ways.Add(way);
+            }
+        }
+        return null;
+    }
+
+    private sealed class Node(string restKey, string knows, MemoryPreferenceStore? saved)
+    {
+        /// <summary>What a restart brings back, folded.</summary>
+        public string RestKey { get; } = restKey;
+
+        /// <summary>The locks whose clue the player has seen (a restart does not make them forget).</summary>
+        public string Known { get; } = knows;
+
+        public string Key => KeyOf(RestKey, Known);
+
+        public static string KeyOf(string restKey, string knows) => restKey + " " + knows;
+
+        /// <summary>The save a restart continues from; null for a new game.</summary>
+        public MemoryPreferenceStore? Saved { get; set; } = saved;
+
+        public string? Digest { get; init; }
+        public bool IsGoal { get; set; }
         public bool Outside { get; init; }
         public bool Expanded { get; set; }
-        public List<int> Edges { get; } = new();
+
+        /// <summary>The states a move leads to, with the fewest moves there since the way entered this one.</summary>
+        public Dictionary<int, int> Edges { get; } = new();
+
+        /// <summary>For each edge, the moves that found it, from the state whose save they continue (the first: a new game).</summary>
+        public Dictionary<int, (int AnchorNode, List<Move> Path)> Ways { get; } = new();
+
+        /// <summary>The moves away from the walls already played, by the moment's key with the wall folded.</summary>
+        public Dictionary<string, HashSet<string>> PlayedOffWalls { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>Every move some played moment of this state offered.</summary>
+        public HashSet<string> Offered { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The moments of this state already played from (their full keys).</summary>
+        public HashSet<string> Seen { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The moments moves arrived at from other states (their full keys).</summary>
+        public HashSet<string> Arrived { get; } = new(StringComparer.Ordinal);
     }
 
     private sealed class PreparedOnce(ISceneSource inner) : ISceneSource
@@ -167,4 +480,10 @@ public sealed class RoomSolver
 
         public IPreparedScene Prepare() => prepared ??= inner.Prepare();
     }
+}
+
+/// <summary>One move of a way through; after a restart where the way needs one.</summary>
+public sealed record Step(Move Move, bool StartsFromRestart)
+{
+    public override string ToString() => StartsFromRestart ? $"(restart, continue) {Move}" : Move.ToString();
 }

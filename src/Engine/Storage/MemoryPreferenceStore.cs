@@ -87,6 +87,50 @@ public sealed class MemoryPreferenceStore : ISaveStore
         Put(name, null, mirrored);
     }
 
+    /// <summary>
+    /// Makes <paramref name="other"/> hold exactly what this store holds, as committed: a run started on the copy
+    /// finds the same save a restart on this one would.
+    /// </summary>
+    public void CopyTo(MemoryPreferenceStore other)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(other);
+        ObjectDisposedException.ThrowIf(other._disposed, other);
+        other._values.Clear();
+        foreach (var (key, value) in _values) other._values[key] = value;
+        other._documents.Clear();
+        foreach (var (name, d) in _documents) other._documents[name] = (d.Body?.ToArray(), d.Mirrored);
+        other._mirrorsDue.Clear();
+    }
+
+    /// <summary>A digest of every key and document the store holds: two stores with equal digests hold the same save.</summary>
+    public string ContentDigest()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        void Add(string text)
+        {
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(text));
+            hash.AppendData([0]);
+        }
+        foreach (var (key, value) in _values.OrderBy(v => v.Key, StringComparer.Ordinal))
+        {
+            Add(key);
+            Add(value.IsText ? "s" + value.Text : "i" + value.Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        foreach (var (name, d) in _documents.OrderBy(d => d.Key, StringComparer.Ordinal))
+        {
+            Add("doc " + name);
+            if (d.Body is null) Add("removed");
+            else
+            {
+                Add(d.Body.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                hash.AppendData(d.Body);
+            }
+        }
+        return Convert.ToHexString(hash.GetHashAndReset());
+    }
+
     public void Dispose()
     {
         _disposed = true;
