@@ -108,10 +108,7 @@ internal static partial class Furniture
             Line(c, new SKPoint(mug.Left + 6, mug.Top + 14), new SKPoint(mug.Right - 6, mug.Top + 14), Hex(0xC0503A), 4);
         }
 
-        using var steam = new SKPath();
-        steam.MoveTo(456, surface - 46);
-        steam.CubicTo(448, surface - 60, 466, surface - 68, 458, surface - 84);
-        Stroke(c, steam, SKColors.White.WithAlpha(90), 3);
+        // No steam: the tea has gone cold while the clockmaker has been away.
     }
 
     public static void Lamp(SKCanvas c)
