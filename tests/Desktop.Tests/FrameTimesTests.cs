@@ -22,4 +22,19 @@ public sealed class FrameTimesTests
         Assert.Equal([("level1", 12.0, 20.0)], record.SwitchFrames());
         Assert.Contains(record.Report(), l => l.Contains("switch to \"level1\": 12.00 ms, the frame after 20.00 ms (over the budget)"));
     }
+
+    [Fact]
+    public void Each_scene_is_also_measured_without_its_switch_and_first_frame_across_visits()
+    {
+        var record = new FrameTimes();
+        record.SceneSwitched("start");
+        foreach (var m in new double[] { 80, 40, 4, 6 }) record.Add(m);
+        record.SceneSwitched("study");
+        foreach (var m in new double[] { 3, 15, 10, 12 }) record.Add(m);
+        record.SceneSwitched("start");
+        foreach (var m in new double[] { 2, 30, 8 }) record.Add(m);
+
+        Assert.Equal([("start", 6.0, 8.0, 3), ("study", 10.0, 12.0, 2)], record.SceneFrames().OrderBy(s => s.scene));
+        Assert.Contains(record.Report(), l => l.Contains("\"study\" otherwise: median 10.00 ms, p99 12.00 ms (2 frames)"));
+    }
 }

@@ -37,6 +37,8 @@ public sealed class FrameLoop
     {
         string? failure = null;
         var leave = false;
+        // Never two frames in a row without a picture, even for a scene that switches on every frame.
+        var held = false;
         var clock = Stopwatch.StartNew();
         var previousStart = TimeSpan.Zero;
         for (var frame = 1; ; frame++)
@@ -58,11 +60,23 @@ public sealed class FrameLoop
             ads?.HandlePointer(world, input.Pointer);
             world.Step(delta);
             window.UpdateCursor(ads?.HandCursor(world, input.Pointer.Position) ?? world.PointsAtAControl);
-            Raylib.BeginDrawing();
-            renderer.Draw(world);
-            ads?.Draw(world);
-            if (last && screenshotPath is not null) failure = GameWindow.CaptureFrame(screenshotPath);
-            Raylib.EndDrawing();
+            // A scene switched in this frame is shown on the next, once its parts have started: drawn now it would
+            // be a picture of the room as its file left it, and twice the drawing of a set-up one. The previous
+            // picture stays for this frame; input is still read.
+            var hold = world.SceneAwaitsStart && !last && !held;
+            held = hold;
+            if (hold)
+            {
+                Raylib.PollInputEvents();
+            }
+            else
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(world);
+                ads?.Draw(world);
+                if (last && screenshotPath is not null) failure = GameWindow.CaptureFrame(screenshotPath);
+                Raylib.EndDrawing();
+            }
             if (frame == 1 && ReportFirstFrame) FirstFrameReport.Print();
             if (last) return failure;
             if (frame == 1) AfterFirstFrame?.Invoke();

@@ -5,8 +5,8 @@ namespace EscapeRoom.Desktop;
 
 /// <summary>
 /// How long each frame took to make (input, the world's step, drawing and the buffer swap; not the wait for the
-/// next frame's turn), and which frames came with a scene switch: the frame that builds and first shows the new
-/// scene, and the one after it, where the scene's components start.
+/// next frame's turn), and which frames came with a scene switch: the frame that builds the new scene (the window
+/// keeps the old picture for it), and the one after it, where the scene's components start and it is first shown.
 /// </summary>
 public sealed class FrameTimes
 {
@@ -25,14 +25,7 @@ public sealed class FrameTimes
 
     public void Add(double frameMilliseconds) => milliseconds.Add(frameMilliseconds);
 
-    public double Percentile(double p)
-    {
-        var sorted = Played.Order().ToArray();
-        if (sorted.Length == 0) return 0;
-        // Nearest rank: the smallest time at least p of the frames do not exceed.
-        var rank = (int)Math.Ceiling(p / 100 * sorted.Length);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
-    }
+    public double Percentile(double p) => NearestRank(Played.Order().ToArray(), p);
 
     public double Worst => Played.DefaultIfEmpty(0).Max();
 
@@ -45,6 +38,27 @@ public sealed class FrameTimes
     /// </summary>
     public IEnumerable<(string scene, double switching, double next)> SwitchFrames() =>
         switches.Where(s => s.frame > 0).Select(s => (s.scene, At(s.frame), At(s.frame + 1)));
+
+    /// <summary>
+    /// Each scene's ordinary frames, past its switch and first shown frame, so a switch can be held against what the
+    /// scene costs anyway: median, p99 and how many.
+    /// </summary>
+    public IEnumerable<(string scene, double median, double p99, int count)> SceneFrames()
+    {
+        var ordered = switches.OrderBy(s => s.frame).ToList();
+        return ordered
+            .SelectMany((s, i) => milliseconds.Take(i + 1 < ordered.Count ? ordered[i + 1].frame : milliseconds.Count).Skip(s.frame + 2).Select(m => (s.scene, m)))
+            .GroupBy(p => p.scene, p => p.m)
+            .Select(g => (g.Key, NearestRank(g.Order().ToArray(), 50), NearestRank(g.Order().ToArray(), 99), g.Count()));
+    }
+
+    private static double NearestRank(double[] sorted, double p)
+    {
+        if (sorted.Length == 0) return 0;
+        // The smallest time at least p of the frames do not exceed.
+        var rank = (int)Math.Ceiling(p / 100 * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
 
     private double At(int frame) => frame < milliseconds.Count ? milliseconds[frame] : 0;
 
@@ -60,6 +74,10 @@ public sealed class FrameTimes
         {
             var within = Math.Max(switching, next) <= BudgetMilliseconds;
             yield return string.Create(c, $"  switch to \"{scene}\": {switching:F2} ms, the frame after {next:F2} ms ({(within ? "within" : "over")} the budget)");
+        }
+        foreach (var (scene, median, p99, count) in SceneFrames())
+        {
+            yield return string.Create(c, $"  \"{scene}\" otherwise: median {median:F2} ms, p99 {p99:F2} ms ({count} frames)");
         }
     }
 

@@ -30,8 +30,16 @@ public sealed partial class World
         EndOfFrame(frameEnds: true);
     }
 
+    /// <summary>
+    /// True from a scene switch until the next step has started the new scene's components. Drawn in between, the
+    /// scene shows as its file left it, before its parts set it up (every wall of a room at once, say); a window
+    /// keeps the previous picture for that frame instead.
+    /// </summary>
+    public bool SceneAwaitsStart { get; private set; }
+
     private void RunPendingStarts()
     {
+        SceneAwaitsStart = false;
         // Starts queued while starting run in the same pass, so a freshly built scene is fully started.
         for (var i = 0; i < startQueue.Count; i++)
         {
@@ -298,6 +306,7 @@ public sealed partial class World
             foreach (var w in warnings) Log.Info("scene check: " + w);
         }
         Build(() => scene.Build(this));
+        SceneAwaitsStart = true;
         SceneLoaded?.Invoke(ActiveScene);
     }
 

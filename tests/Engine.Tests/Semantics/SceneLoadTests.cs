@@ -67,6 +67,38 @@ public class SceneLoadTests
         Assert.Equal(new[] { "K", "C" }, host.World.Roots.Select(r => r.Name));
     }
 
+    // A window holds the previous picture while this is set, so a room is never shown before its parts set it up.
+    [Theory]
+    [InlineData("host")]
+    [InlineData("frame callback")]
+    [InlineData("background")]
+    public void A_switched_in_scene_awaits_its_start_until_the_next_frame_has_started_it(string from)
+    {
+        var log = new CallLog();
+        using var host = TwoScenes(log);
+        Assert.False(host.World.SceneAwaitsStart);
+
+        switch (from)
+        {
+            case "host": host.Load("two"); break;
+            case "frame callback":
+                host.Get<Loader>("/A").LoadOnFrame = "two";
+                host.RunFrame();
+                break;
+            default:
+                host.World.LoadSceneInBackground("two");
+                host.RunFrame();
+                break;
+        }
+
+        Assert.Equal("two", host.World.ActiveScene.Name);
+        Assert.True(host.World.SceneAwaitsStart);
+        Assert.DoesNotContain("C.Start", log.Take());
+        host.RunFrame();
+        Assert.StartsWith("C.Start C1.Start", log.Take());
+        Assert.False(host.World.SceneAwaitsStart);
+    }
+
     [Fact]
     public void A_child_kept_across_loads_moves_to_the_roots_where_it_was_on_screen()
     {
