@@ -159,7 +159,7 @@ public sealed class RoomSolver
             List<Move> path = [.. view.Path, move];
             // Opening a lock's view with an item in hand is played the other way round: the view first, then the item.
             var inTurn = !(holding && !lockView && done && MoveFinder.LockViewOpen(after));
-            // A lock's view or an item's close view covers the walls: the same view over another wall is the same moment.
+            // A lock's view covers the walls: the same view over another wall is the same moment.
             var covered = done && after.InRoom && Covers(after) ? TimeSpent.Measure("keys", () => StateKey.OnAnyWall(after)) : null;
             // A lock's view whose answer the player cannot know yet offers only the way back to where it was opened.
             var onlyBack = covered is not null && MoveFinder.LockViewOpen(after) && OnlyWayBack(after, node.Known);
@@ -204,14 +204,10 @@ public sealed class RoomSolver
         var zooms = play.Walk().Select(o => o.GetComponent<ykj>()).OfType<ykj>().Where(z => z.SceneObject.ActiveInHierarchy).ToList();
         // Elsewhere an item in hand only waits for its use, and a use is one move with its selection.
         moves.RemoveAll(m => m.Kind == MoveKind.Select && (m.Subject.Find(play.World) is not { } item || !zooms.Any(z => Combines(z, item))));
-        // The close view lies over the walls without changing them: a tap on a wall, or a use of an item that neither
-        // is the one shown nor combines with it, does the same with the view closed, which is a moment of its own.
+        // A use of an item that neither is the one shown nor combines with it does the same with the close view
+        // closed, which is a moment of its own. Taps on the walls stay: some work only while an item is held up close.
         if (zooms.Count > 0 && !lockView)
-        {
-            var pages = WallPages(play);
-            moves.RemoveAll(m => (m.Kind == MoveKind.Tap && !OffWalls(m, play, pages))
-                || (m.Kind == MoveKind.Use && m.Subject.Find(play.World) is { } item && !zooms.Any(z => Shows(z, item) || Combines(z, item))));
-        }
+            moves.RemoveAll(m => m.Kind == MoveKind.Use && m.Subject.Find(play.World) is { } item && !zooms.Any(z => Shows(z, item) || Combines(z, item)));
         if (setup.Clues.IsEmpty) return (moves, found);
         moves.RemoveAll(m => m.Kind == MoveKind.Answer && setup.Clues.Guards(m.Subject.Path) && !Clues.Knows(knows, m.Subject.Path));
         return (moves, found);
@@ -231,8 +227,8 @@ public sealed class RoomSolver
     private static HashSet<SceneObject> WallPages(Playthrough play) =>
         play.Walk().Select(o => o.GetComponent<LR_Button>()).OfType<LR_Button>().SelectMany(l => l.mets.OfType<SceneObject>()).ToHashSet();
 
-    private static bool Covers(Playthrough play) => MoveFinder.LockViewOpen(play)
-        || play.Walk().Any(o => o.ActiveInHierarchy && o.GetComponent<ykj>() is not null);
+    // An item's close view does not cover the walls: some taps on them work only while an item is held up close.
+    private static bool Covers(Playthrough play) => MoveFinder.LockViewOpen(play);
 
     private static bool Shows(ykj zoom, SceneObject item) => item.Image?.Texture is { } t && zoom.SceneObject.Image?.Texture?.Name == t.Name;
 
@@ -248,6 +244,8 @@ public sealed class RoomSolver
 
     private static bool OffWalls(Move m, Playthrough play, HashSet<SceneObject> pages)
     {
+        // Holding an item up close is a different moment on every wall.
+        if (m.Kind == MoveKind.Look) return false;
         bool OnAWall(ObjectAddress? a)
         {
             if (a?.Find(play.World) is not { } o) return false;
