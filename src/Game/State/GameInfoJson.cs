@@ -298,25 +298,31 @@ public static class GameInfoJson
     private static bool[]? Bools(string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json)
     {
         if (!StartArray(key, ref r, json)) return null;
-        var result = new bool[Count(r)];
-        for (var i = 0; r.Read() && r.TokenType != JsonTokenType.EndArray; i++)
+        var result = new bool[CommasToEnd(r, json) + 1];
+        var n = 0;
+        for (; r.Read() && r.TokenType != JsonTokenType.EndArray; n++)
         {
-            if (r.TokenType is not (JsonTokenType.True or JsonTokenType.False)) throw Wrong($"{key}[{i}]", "true or false", ref r, json);
-            result[i] = r.TokenType == JsonTokenType.True;
+            if (r.TokenType is not (JsonTokenType.True or JsonTokenType.False)) throw Wrong($"{key}[{n}]", "true or false", ref r, json);
+            if (n == result.Length) Array.Resize(ref result, n * 2);
+            result[n] = r.TokenType == JsonTokenType.True;
         }
+        if (n != result.Length) Array.Resize(ref result, n);
         return result;
     }
 
     private static string[]? Strings(string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json)
     {
         if (!StartArray(key, ref r, json)) return null;
-        var result = new string[Count(r)];
+        var result = new string[CommasToEnd(r, json) + 1];
         var made = new (byte[]? Raw, string Text)[RecentNames];
-        for (var i = 0; r.Read() && r.TokenType != JsonTokenType.EndArray; i++)
+        var n = 0;
+        for (; r.Read() && r.TokenType != JsonTokenType.EndArray; n++)
         {
-            if (r.TokenType != JsonTokenType.String) throw Wrong($"{key}[{i}]", "a string", ref r, json);
-            result[i] = Text(ref r, made);
+            if (r.TokenType != JsonTokenType.String) throw Wrong($"{key}[{n}]", "a string", ref r, json);
+            if (n == result.Length) Array.Resize(ref result, n * 2);
+            result[n] = Text(ref r, made);
         }
+        if (n != result.Length) Array.Resize(ref result, n);
         return result;
     }
 
@@ -335,17 +341,14 @@ public static class GameInfoJson
         return text;
     }
 
-    // The values of the array the reader stands at the start of, counted on a copy of the reader, so the result is
-    // allocated once at its size rather than grown and copied.
-    private static int Count(Utf8JsonReader ahead)
+    // The result is allocated at its size, not grown and copied: the commas up to the first ']' after the reader
+    // count the values, unless a name holds one of the two. A search over the bytes, where a copy of the reader read
+    // ahead cost as much as the read itself; where it guesses wrong the array grows or shrinks to what was read.
+    private static int CommasToEnd(in Utf8JsonReader r, ReadOnlySpan<byte> json)
     {
-        var n = 0;
-        while (ahead.Read() && ahead.TokenType != JsonTokenType.EndArray)
-        {
-            n++;
-            if (ahead.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) ahead.Skip();
-        }
-        return n;
+        var rest = json[(int)r.BytesConsumed..];
+        var end = rest.IndexOf((byte)']');
+        return (end < 0 ? rest : rest[..end]).Count((byte)',');
     }
 
     // True at the start of an array; false for null; otherwise the value is of the wrong kind.

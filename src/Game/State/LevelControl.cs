@@ -21,6 +21,14 @@ public sealed class LevelControl : Component, ISceneValidation
     private string[]? listedFrom;
     private List<SceneObject>? spareWalk;
 
+    // The fit check's walk lists the objects under Root in tree order and the restore followers among their parts;
+    // the apply and the followers then run down these lists. A big level no longer fits in the cache, and every
+    // walk of the tree paid a miss for each object, its child list and its parts.
+    private SceneObject?[] walked = [];
+    private int walkedCount;
+    private readonly List<IRestoreFollower> followers = new();
+    private int shapeAtCheck;
+
     // A level shows a few pictures many times over; each name is looked up once per restore.
     private readonly Dictionary<string, Texture?> pictureByName = new(StringComparer.Ordinal);
 
@@ -39,16 +47,26 @@ public sealed class LevelControl : Component, ISceneValidation
         if (!archive.TryLoadJson()) return;
         pictureByName.Clear();
         OnProp_Load();
-        if (WhyNotFit(archive.info) is { } why)
+        try
         {
-            archive.Discard(why);
-            return;
+            if (WhyNotFit(archive.info) is { } why)
+            {
+                archive.Discard(why);
+                return;
+            }
+            listedFrom = null;
+            ApplyWalked(archive.info);
+            infoNum = 0;
+            Root.SetActive(true);
+            FollowWalked();
         }
-        listedFrom = null;
-        SetInfo(Root);
-        infoNum = 0;
-        Root.SetActive(true);
-        FollowRestore(Root);
+        finally
+        {
+            // The level may be left behind by the next scene: nothing of it is kept here.
+            Array.Clear(walked, 0, walkedCount);
+            walkedCount = 0;
+            followers.Clear();
+        }
         // A save from before the store kept the archive: it fits, so it moves into the store as it is, keys and all.
         if (legacy && World.Saves is { } store)
         {
@@ -58,7 +76,27 @@ public sealed class LevelControl : Component, ISceneValidation
         }
     }
 
-    // What a component keeps in memory must agree with the pictures just put back.
+    /// <summary>
+    /// Applies the record to the objects in the order the fit check met them, so each gets the entry it was checked
+    /// against even where a callback of the apply moves objects about.
+    /// </summary>
+    private void ApplyWalked(GameInfo info)
+    {
+        for (var n = 0; n < walkedCount; n++) ApplyOne(walked[n]!, n, info);
+    }
+
+    // What a component keeps in memory must agree with the pictures just put back. The followers noted by the fit
+    // check are those under Root now, in tree order, unless the apply changed the tree's shape: then it is walked again.
+    private void FollowWalked()
+    {
+        if (World.StructureVersion != shapeAtCheck)
+        {
+            FollowRestore(Root!);
+            return;
+        }
+        for (var k = 0; k < followers.Count; k++) followers[k].AfterRestore();
+    }
+
     private static void FollowRestore(SceneObject item)
     {
         // By index: a foreach over the read-only lists boxes two enumerators per object.
@@ -75,14 +113,20 @@ public sealed class LevelControl : Component, ISceneValidation
     private string? WhyNotFit(GameInfo info)
     {
         if (info.activeSelf is not { } active) return "the snapshot has no activeSelf list";
-        // Empty lists are the initial archive's form: a record of no room at all, which leaves the scene's layout.
-        if (active.Length == 0 && info.textureName is { Length: 0 }) return null;
+        // Empty lists are the initial archive's form: a record of no room at all, which leaves the scene's layout
+        // (its listed buttons are still disabled).
+        var empty = active.Length == 0 && info.textureName is { Length: 0 };
         if (info.textureName is not { } names) return "the snapshot has no textureName list";
-        // The shape, the count and the pictures in one walk: each walk of a big level costs as much as applying it.
+        // The shape, the count, the pictures and the list the apply follows in one walk: each walk of a big level
+        // costs as much as applying it.
         var hash = LevelShape.Seed;
-        var count = 0;
         string? unknown = null;
-        Check(Root!, 0, names, ref hash, ref count, ref unknown);
+        walkedCount = 0;
+        followers.Clear();
+        shapeAtCheck = World.StructureVersion;
+        Check(Root!, 0, names, ref hash, ref unknown);
+        if (empty) return null;
+        var count = walkedCount;
         if (active.Length != count) return $"activeSelf has {active.Length} entries, the level tree {count} objects";
         if (names.Length != count) return $"textureName has {names.Length} entries, the level tree {count} objects";
         var shape = LevelShape.Format(hash);
@@ -93,16 +137,24 @@ public sealed class LevelControl : Component, ISceneValidation
         return unknown;
     }
 
-    private void Check(SceneObject item, int depth, string[] names, ref ulong hash, ref int count, ref string? unknown)
+    private void Check(SceneObject item, int depth, string[] names, ref ulong hash, ref string? unknown)
     {
-        var n = count++;
+        var n = walkedCount++;
+        GameInfoJson.Grow(ref walked, walkedCount);
+        walked[n] = item;
         LevelShape.Add(ref hash, depth, item.Name);
         if (unknown is null && n < names.Length && item.Image is not null && names[n] is { Length: > 0 } name && FindPicture(name) is null)
         {
             unknown = $"textureName[{n}] \"{name}\" of {item.Path} is no picture under mate1/ or UI/";
         }
+        // By index: a foreach over the read-only lists boxes two enumerators per object.
+        var components = item.Components;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k] is IRestoreFollower follower) followers.Add(follower);
+        }
         var children = item.Children;
-        for (var k = 0; k < children.Count; k++) Check(children[k], depth + 1, names, ref hash, ref count, ref unknown);
+        for (var k = 0; k < children.Count; k++) Check(children[k], depth + 1, names, ref hash, ref unknown);
     }
 
     private Texture? FindPicture(string name)
@@ -195,7 +247,7 @@ public sealed class LevelControl : Component, ISceneValidation
             {
                 var next = pending[^1];
                 pending.RemoveAt(pending.Count - 1);
-                ApplyOne(next);
+                if (JsonArchiveControl.instance?.info is { } info) ApplyOne(next, infoNum++, info);
                 var children = next.Children;
                 for (var i = children.Count - 1; i >= 0; i--) pending.Add(children[i]);
             }
@@ -207,11 +259,8 @@ public sealed class LevelControl : Component, ISceneValidation
         }
     }
 
-    private void ApplyOne(SceneObject item)
+    private void ApplyOne(SceneObject item, int n, GameInfo info)
     {
-        var info = JsonArchiveControl.instance?.info;
-        if (info is null) return;
-        var n = infoNum;
         var active = info.activeSelf;
         var names = info.textureName;
         // LevelInit checked the fit; a caller of its own still never reads past the ends.
@@ -231,7 +280,6 @@ public sealed class LevelControl : Component, ISceneValidation
             }
             if (listedNames.Contains(item.Name)) button.Enabled = false;
         }
-        infoNum++;
     }
 
 
