@@ -16,18 +16,21 @@ public sealed class LevelControl : Component, ISceneValidation
     private int Index_a;
     private int infoNum;
 
-    // Looked up once per object: a scan of the whole list for every button made a restore quadratic.
     private readonly HashSet<string> listedNames = new(StringComparer.Ordinal);
     private string[]? listedFrom;
     private List<SceneObject>? spareWalk;
 
-    // The fit check's walk lists the objects under Root in tree order and the restore followers among their parts;
-    // the apply and the followers then run down these lists. A big level no longer fits in the cache, and every
-    // walk of the tree paid a miss for each object, its child list and its parts.
+    // The fit check's walk lists the objects under Root in tree order, where each one's subtree ends, whether
+    // anything in it differs from the record, and the restore followers among their parts; the apply and the
+    // followers then run down these lists. A big level no longer fits in the cache, and every walk of the tree paid
+    // a miss for each object, its child list and its parts.
     private SceneObject?[] walked = [];
+    private int[] subtreeEnd = [];
+    private bool[] differs = [];
     private int walkedCount;
     private readonly List<IRestoreFollower> followers = new();
     private int shapeAtCheck;
+    private long checkedAt;
 
     // A level shows a few pictures many times over; each name is looked up once per restore.
     private readonly Dictionary<string, Texture?> pictureByName = new(StringComparer.Ordinal);
@@ -46,6 +49,7 @@ public sealed class LevelControl : Component, ISceneValidation
         var legacy = World.Saves?.GetDocumentState(ArchiveFile.DocumentName) == DocumentState.Missing;
         if (!archive.TryLoadJson()) return;
         pictureByName.Clear();
+        listedFrom = null;
         OnProp_Load();
         try
         {
@@ -54,7 +58,6 @@ public sealed class LevelControl : Component, ISceneValidation
                 archive.Discard(why);
                 return;
             }
-            listedFrom = null;
             ApplyWalked(archive.info);
             infoNum = 0;
             Root.SetActive(true);
@@ -78,11 +81,23 @@ public sealed class LevelControl : Component, ISceneValidation
 
     /// <summary>
     /// Applies the record to the objects in the order the fit check met them, so each gets the entry it was checked
-    /// against even where a callback of the apply moves objects about.
+    /// against even where a callback of the apply moves objects about. A subtree that was as the record has it when
+    /// checked, and that nothing has changed since (its stamp says so, callbacks of the apply included), is passed
+    /// over: a level comes back mostly as the scene lays it out, and the apply costs what differs.
     /// </summary>
     private void ApplyWalked(GameInfo info)
     {
-        for (var n = 0; n < walkedCount; n++) ApplyOne(walked[n]!, n, info);
+        for (var n = 0; n < walkedCount;)
+        {
+            var item = walked[n]!;
+            if (!differs[n] && item.ChangeStamp <= checkedAt)
+            {
+                n = subtreeEnd[n];
+                continue;
+            }
+            ApplyOne(item, n, info);
+            n++;
+        }
     }
 
     // What a component keeps in memory must agree with the pictures just put back. The followers noted by the fit
@@ -124,7 +139,9 @@ public sealed class LevelControl : Component, ISceneValidation
         walkedCount = 0;
         followers.Clear();
         shapeAtCheck = World.StructureVersion;
-        Check(Root!, 0, names, ref hash, ref unknown);
+        checkedAt = World.TakeChangeCount();
+        var listed = ListedNames(info.buttonEnabled);
+        Check(Root!, 0, active, names, listed, ref hash, ref unknown);
         if (empty) return null;
         var count = walkedCount;
         if (active.Length != count) return $"activeSelf has {active.Length} entries, the level tree {count} objects";
@@ -137,16 +154,33 @@ public sealed class LevelControl : Component, ISceneValidation
         return unknown;
     }
 
-    private void Check(SceneObject item, int depth, string[] names, ref ulong hash, ref string? unknown)
+    /// <summary>Lists the object and its subtree; true when any of them is not as the record has it.</summary>
+    private bool Check(SceneObject item, int depth, bool[] active, string[] names, HashSet<string>? listed, ref ulong hash, ref string? unknown)
     {
         var n = walkedCount++;
-        GameInfoJson.Grow(ref walked, walkedCount);
-        walked[n] = item;
-        LevelShape.Add(ref hash, depth, item.Name);
-        if (unknown is null && n < names.Length && item.Image is not null && names[n] is { Length: > 0 } name && FindPicture(name) is null)
+        if (n == walked.Length)
         {
-            unknown = $"textureName[{n}] \"{name}\" of {item.Path} is no picture under mate1/ or UI/";
+            var size = Math.Max(64, n * 2);
+            Array.Resize(ref walked, size);
+            Array.Resize(ref subtreeEnd, size);
+            Array.Resize(ref differs, size);
         }
+        walked[n] = item;
+        var name = item.Name;
+        LevelShape.Add(ref hash, depth, name);
+        // What the apply would change, read now while the object is at hand.
+        var changes = n < active.Length && item.ActiveSelf != active[n];
+        if (item.Image is { } image && n < names.Length)
+        {
+            var pictureName = names[n] ?? "";
+            var picture = FindPicture(pictureName);
+            if (unknown is null && pictureName.Length > 0 && picture is null)
+            {
+                unknown = $"textureName[{n}] \"{pictureName}\" of {item.Path} is no picture under mate1/ or UI/";
+            }
+            changes |= image.Texture != picture;
+        }
+        if (item.Button is { Enabled: true } && listed is not null && listed.Contains(name)) changes = true;
         // By index: a foreach over the read-only lists boxes two enumerators per object.
         var components = item.Components;
         for (var k = 0; k < components.Count; k++)
@@ -154,7 +188,23 @@ public sealed class LevelControl : Component, ISceneValidation
             if (components[k] is IRestoreFollower follower) followers.Add(follower);
         }
         var children = item.Children;
-        for (var k = 0; k < children.Count; k++) Check(children[k], depth + 1, names, ref hash, ref unknown);
+        for (var k = 0; k < children.Count; k++) changes |= Check(children[k], depth + 1, active, names, listed, ref hash, ref unknown);
+        subtreeEnd[n] = walkedCount;
+        differs[n] = changes;
+        return changes;
+    }
+
+    // Looked up once per object: a scan of the whole list for every button made a restore quadratic.
+    private HashSet<string>? ListedNames(string[]? disabled)
+    {
+        if (disabled is null) return null;
+        if (!ReferenceEquals(listedFrom, disabled))
+        {
+            listedNames.Clear();
+            listedNames.UnionWith(disabled);
+            listedFrom = disabled;
+        }
+        return listedNames;
     }
 
     private Texture? FindPicture(string name)
@@ -267,19 +317,10 @@ public sealed class LevelControl : Component, ISceneValidation
         if (active is not null && n < active.Length) item.SetActive(active[n]);
         if (item.Image is { } image && names is not null && n < names.Length)
         {
-            var picture = FindPicture(names[n]);
+            var picture = FindPicture(names[n] ?? "");
             if (image.Texture != picture) image.Texture = picture;
         }
-        if (item.Button is { } button && info.buttonEnabled is { } disabled)
-        {
-            if (!ReferenceEquals(listedFrom, disabled))
-            {
-                listedNames.Clear();
-                listedNames.UnionWith(disabled);
-                listedFrom = disabled;
-            }
-            if (listedNames.Contains(item.Name)) button.Enabled = false;
-        }
+        if (item.Button is { } button && ListedNames(info.buttonEnabled) is { } listed && listed.Contains(item.Name)) button.Enabled = false;
     }
 
 
