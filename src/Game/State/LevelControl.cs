@@ -21,6 +21,10 @@ public sealed class LevelControl : Component, ISceneValidation
     private string[]? listedFrom;
     private List<SceneObject>? spareWalk;
 
+    // The tree's shape laid out flat by the fit check, kept for the next restore.
+    private char[] shapeText = [];
+    private int shapeLength;
+
     // A level shows a few pictures many times over; each name is looked up once per restore.
     private readonly Dictionary<string, Texture?> pictureByName = new(StringComparer.Ordinal);
 
@@ -79,30 +83,30 @@ public sealed class LevelControl : Component, ISceneValidation
         if (active.Length == 0 && info.textureName is { Length: 0 }) return null;
         if (info.textureName is not { } names) return "the snapshot has no textureName list";
         // The shape, the count and the pictures in one walk: each walk of a big level costs as much as applying it.
-        var hash = LevelShape.Seed;
+        shapeLength = 0;
         var count = 0;
         string? unknown = null;
-        Check(Root!, 0, names, ref hash, ref count, ref unknown);
+        Check(Root!, 0, names, ref count, ref unknown);
         if (active.Length != count) return $"activeSelf has {active.Length} entries, the level tree {count} objects";
         if (names.Length != count) return $"textureName has {names.Length} entries, the level tree {count} objects";
-        var shape = LevelShape.Format(hash);
-        if (World.Saves?.GetDocument(ArchiveFile.ShapeDocumentName) is { } saved && System.Text.Encoding.ASCII.GetString(saved) is var was && was != shape)
+        var objects = shapeText.AsSpan(0, shapeLength);
+        if (World.Saves?.GetDocument(ArchiveFile.ShapeDocumentName) is { } saved && System.Text.Encoding.ASCII.GetString(saved) is var was && !LevelShape.Matches(was, objects))
         {
-            return $"the snapshot was taken from another level tree (shape {was}, now {shape})";
+            return $"the snapshot was taken from another level tree (shape {was}, now {LevelShape.Stored(objects)})";
         }
         return unknown;
     }
 
-    private void Check(SceneObject item, int depth, string[] names, ref ulong hash, ref int count, ref string? unknown)
+    private void Check(SceneObject item, int depth, string[] names, ref int count, ref string? unknown)
     {
         var n = count++;
-        LevelShape.Add(ref hash, depth, item.Name);
+        LevelShape.Append(ref shapeText, ref shapeLength, depth, item.Name);
         if (unknown is null && n < names.Length && item.Image is not null && names[n] is { Length: > 0 } name && FindPicture(name) is null)
         {
             unknown = $"textureName[{n}] \"{name}\" of {item.Path} is no picture under mate1/ or UI/";
         }
         var children = item.Children;
-        for (var k = 0; k < children.Count; k++) Check(children[k], depth + 1, names, ref hash, ref count, ref unknown);
+        for (var k = 0; k < children.Count; k++) Check(children[k], depth + 1, names, ref count, ref unknown);
     }
 
     private Texture? FindPicture(string name)
