@@ -31,6 +31,56 @@ internal static class DocumentParts
         return cuts.ToArray();
     }
 
+    /// <summary>
+    /// The cuts of <paramref name="body"/>, given those of the document it replaces: a part whose bytes, and all
+    /// those its cut could look at, are the same at the start or at the end of both keeps its cut, so only the
+    /// changed stretch between them is hashed again. Always the same cuts as <see cref="Cuts(ReadOnlySpan{byte})"/>.
+    /// </summary>
+    public static int[] Cuts(ReadOnlySpan<byte> body, ReadOnlySpan<byte> before, int[] beforeCuts)
+    {
+        var same = body.CommonPrefixLength(before);
+        if (same == body.Length && same == before.Length) return beforeCuts;
+        var cuts = new List<int>(beforeCuts.Length + 4);
+        var start = 0;
+        // A cut looks at most MaxPart bytes past its part's start, and at whether the document ends there.
+        for (var k = 0; k < beforeCuts.Length && start + MaxPart <= same && start + MaxPart < Math.Min(body.Length, before.Length); k++)
+        {
+            cuts.Add(beforeCuts[k]);
+            start = beforeCuts[k];
+        }
+        // A part starting where an old one started, counted from the end, within the bytes both end with, is cut
+        // as that one was, and so is every part after it.
+        var sameEnd = CommonSuffixLength(body, before);
+        var shift = body.Length - before.Length;
+        while (start < body.Length)
+        {
+            if (start >= body.Length - sameEnd)
+            {
+                var was = start - shift;
+                var from = was == 0 ? 0 : Array.BinarySearch(beforeCuts, was) + 1;
+                if (from > 0 || was == 0)
+                {
+                    for (var k = from; k < beforeCuts.Length; k++) cuts.Add(beforeCuts[k] + shift);
+                    return cuts.ToArray();
+                }
+            }
+            var end = NextCut(body, start);
+            cuts.Add(end);
+            start = end;
+        }
+        return cuts.ToArray();
+    }
+
+    private static int CommonSuffixLength(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
+    {
+        const int Block = 256;
+        var n = 0;
+        var most = Math.Min(a.Length, b.Length);
+        while (n + Block <= most && a.Slice(a.Length - n - Block, Block).SequenceEqual(b.Slice(b.Length - n - Block, Block))) n += Block;
+        while (n < most && a[a.Length - n - 1] == b[b.Length - n - 1]) n++;
+        return n;
+    }
+
     private static int NextCut(ReadOnlySpan<byte> body, int start)
     {
         var limit = Math.Min(body.Length, start + MaxPart);

@@ -254,13 +254,15 @@ public sealed partial class SqlitePreferenceStore
         public int[]? WriteDocument(string name, StoredDocument document, StoredDocument? onDisk)
         {
             var body = document.Body;
-            int[]? cuts = body is { Length: > DocumentParts.WholeUpTo } ? DocumentParts.Cuts(body) : null;
+            var had = onDisk is { Body: { } oldBody, Cuts: { } oldCuts } ? (oldBody, oldCuts) : default;
+            int[]? cuts = body is not { Length: > DocumentParts.WholeUpTo } ? null
+                : had.oldCuts is null ? DocumentParts.Cuts(body)
+                : DocumentParts.Cuts(body, had.oldBody, had.oldCuts);
             documentName.Value = name;
             documentMirrored.Value = document.Mirrored ? 1 : 0;
             documentBody.Value = body is null || cuts is not null ? DBNull.Value : body;
             documentParts.Value = cuts is null ? DBNull.Value : cuts.Length;
             setDocument.ExecuteNonQuery();
-            var had = onDisk is { Body: { } oldBody, Cuts: { } oldCuts } ? (oldBody, oldCuts) : default;
             if (cuts is not null)
             {
                 var start = 0;

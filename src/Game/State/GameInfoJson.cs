@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Buffers.Binary;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -121,37 +122,36 @@ public static class GameInfoJson
     }
 
     // A capture writes one value per object; building the big arrays as bytes costs a fraction of a writer call
-    // per value, and gives exactly the bytes the writer would.
+    // per value, and gives exactly the bytes the writer would. Each value goes in as one 8-byte store, its comma
+    // included; the store past the value's end is written over by the next one.
     private static void WriteBools(Utf8JsonWriter w, bool[] values)
     {
-        var buffer = ArrayPool<byte>.Shared.Rent(values.Length * 6 + 2);
+        var buffer = ArrayPool<byte>.Shared.Rent(values.Length * 6 + 10);
         var n = 0;
         buffer[n++] = (byte)'[';
+        var span = buffer.AsSpan();
         for (var i = 0; i < values.Length; i++)
         {
-            if (i > 0) buffer[n++] = (byte)',';
             if (values[i])
             {
-                buffer[n] = (byte)'t';
-                buffer[n + 1] = (byte)'r';
-                buffer[n + 2] = (byte)'u';
-                buffer[n + 3] = (byte)'e';
-                n += 4;
+                BinaryPrimitives.WriteUInt64LittleEndian(span[n..], TrueComma);
+                n += 5;
             }
             else
             {
-                buffer[n] = (byte)'f';
-                buffer[n + 1] = (byte)'a';
-                buffer[n + 2] = (byte)'l';
-                buffer[n + 3] = (byte)'s';
-                buffer[n + 4] = (byte)'e';
-                n += 5;
+                BinaryPrimitives.WriteUInt64LittleEndian(span[n..], FalseComma);
+                n += 6;
             }
         }
+        // The last comma closes the list.
+        if (values.Length > 0) n--;
         buffer[n++] = (byte)']';
         w.WriteRawValue(buffer.AsSpan(0, n), skipInputValidation: true);
         ArrayPool<byte>.Shared.Return(buffer);
     }
+
+    private static readonly ulong TrueComma = BinaryPrimitives.ReadUInt64LittleEndian("true,\0\0\0"u8);
+    private static readonly ulong FalseComma = BinaryPrimitives.ReadUInt64LittleEndian("false,\0\0"u8);
 
     // Names of printable ASCII but the quote and the backslash are what the writer leaves as they are, so their
     // JSON is the name in quotes. An array holding anything else goes through the writer.

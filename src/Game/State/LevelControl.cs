@@ -32,6 +32,10 @@ public sealed class LevelControl : Component, ISceneValidation
     private int shapeAtCheck;
     private long checkedAt;
 
+    // The tree's shape laid out flat by the fit check, kept for the next restore.
+    private char[] shapeText = [];
+    private int shapeLength;
+
     // A level shows a few pictures many times over; each name is looked up once per restore.
     private readonly Dictionary<string, Texture?> pictureByName = new(StringComparer.Ordinal);
 
@@ -134,28 +138,28 @@ public sealed class LevelControl : Component, ISceneValidation
         if (info.textureName is not { } names) return "the snapshot has no textureName list";
         // The shape, the count, the pictures and the list the apply follows in one walk: each walk of a big level
         // costs as much as applying it.
-        var hash = LevelShape.Seed;
+        shapeLength = 0;
         string? unknown = null;
         walkedCount = 0;
         followers.Clear();
         shapeAtCheck = World.StructureVersion;
         checkedAt = World.TakeChangeCount();
         var listed = ListedNames(info.buttonEnabled);
-        Check(Root!, 0, active, names, listed, ref hash, ref unknown);
+        Check(Root!, 0, active, names, listed, ref unknown);
         if (empty) return null;
         var count = walkedCount;
         if (active.Length != count) return $"activeSelf has {active.Length} entries, the level tree {count} objects";
         if (names.Length != count) return $"textureName has {names.Length} entries, the level tree {count} objects";
-        var shape = LevelShape.Format(hash);
-        if (World.Saves?.GetDocument(ArchiveFile.ShapeDocumentName) is { } saved && System.Text.Encoding.ASCII.GetString(saved) is var was && was != shape)
+        var objects = shapeText.AsSpan(0, shapeLength);
+        if (World.Saves?.GetDocument(ArchiveFile.ShapeDocumentName) is { } saved && System.Text.Encoding.ASCII.GetString(saved) is var was && !LevelShape.Matches(was, objects))
         {
-            return $"the snapshot was taken from another level tree (shape {was}, now {shape})";
+            return $"the snapshot was taken from another level tree (shape {was}, now {LevelShape.Stored(objects)})";
         }
         return unknown;
     }
 
     /// <summary>Lists the object and its subtree; true when any of them is not as the record has it.</summary>
-    private bool Check(SceneObject item, int depth, bool[] active, string[] names, HashSet<string>? listed, ref ulong hash, ref string? unknown)
+    private bool Check(SceneObject item, int depth, bool[] active, string[] names, HashSet<string>? listed, ref string? unknown)
     {
         var n = walkedCount++;
         if (n == walked.Length)
@@ -167,7 +171,7 @@ public sealed class LevelControl : Component, ISceneValidation
         }
         walked[n] = item;
         var name = item.Name;
-        LevelShape.Add(ref hash, depth, name);
+        LevelShape.Append(ref shapeText, ref shapeLength, depth, name);
         // What the apply would change, read now while the object is at hand.
         var changes = n < active.Length && item.ActiveSelf != active[n];
         if (item.Image is { } image && n < names.Length)
@@ -188,7 +192,7 @@ public sealed class LevelControl : Component, ISceneValidation
             if (components[k] is IRestoreFollower follower) followers.Add(follower);
         }
         var children = item.Children;
-        for (var k = 0; k < children.Count; k++) changes |= Check(children[k], depth + 1, active, names, listed, ref hash, ref unknown);
+        for (var k = 0; k < children.Count; k++) changes |= Check(children[k], depth + 1, active, names, listed, ref unknown);
         subtreeEnd[n] = walkedCount;
         differs[n] = changes;
         return changes;

@@ -1,11 +1,14 @@
 using System.Globalization;
+using System.IO.Hashing;
+using System.Runtime.InteropServices;
 using EscapeRoom.Engine;
 
 namespace EscapeRoom.Game;
 
 /// <summary>
 /// What identifies a level tree for its snapshot: the names and depths of its objects in tree order. A snapshot is
-/// applied by position, so it only fits the tree whose shape it was taken from.
+/// applied by position, so it only fits the tree whose shape it was taken from. A capture stores the shape in its
+/// <see cref="Stored(ReadOnlySpan{char})"/> form; saves from before it hold the FNV form of <see cref="Of"/>, read still.
 /// </summary>
 public static class LevelShape
 {
@@ -38,6 +41,46 @@ public static class LevelShape
     }
 
     public static string Format(ulong hash) => hash.ToString("x16", CultureInfo.InvariantCulture);
+
+    /// <summary>What starts a shape in the form a capture stores.</summary>
+    public const string StoredPrefix = "x3:";
+
+    /// <summary>
+    /// The shape as a capture stores it: the XXH3 hash of the objects laid out as <see cref="Append"/> does. FNV goes one
+    /// character at a time, about 1.3 ms for a level of 100,000 objects on every capture after an object moved.
+    /// </summary>
+    public static string Stored(ReadOnlySpan<char> objects) =>
+        StoredPrefix + XxHash3.HashToUInt64(MemoryMarshal.AsBytes(objects)).ToString("x16", CultureInfo.InvariantCulture);
+
+    /// <summary>The stored form of the shape of <paramref name="root"/> and its subtree.</summary>
+    public static string StoredOf(SceneObject root)
+    {
+        var text = Array.Empty<char>();
+        var length = 0;
+        Lay(root, 0, ref text, ref length);
+        return Stored(text.AsSpan(0, length));
+    }
+
+    /// <summary>Whether a stored shape, in either form, is the shape of these objects, laid out as <see cref="Append"/> does.</summary>
+    public static bool Matches(string stored, ReadOnlySpan<char> objects) =>
+        stored.StartsWith(StoredPrefix, StringComparison.Ordinal) ? stored == Stored(objects) : stored == Format(Hash(objects));
+
+    /// <summary>Lays out one object, reached in tree order at this depth below the root: depth, name and a line end.</summary>
+    public static void Append(ref char[] text, ref int length, int depth, string name)
+    {
+        if (length + name.Length + 2 > text.Length) Array.Resize(ref text, Math.Max(length + name.Length + 2, text.Length * 2));
+        text[length++] = (char)depth;
+        name.CopyTo(text.AsSpan(length));
+        length += name.Length;
+        text[length++] = '\n';
+    }
+
+    private static void Lay(SceneObject o, int depth, ref char[] text, ref int length)
+    {
+        Append(ref text, ref length, depth, o.Name);
+        var children = o.Children;
+        for (var k = 0; k < children.Count; k++) Lay(children[k], depth + 1, ref text, ref length);
+    }
 
     private static void Walk(SceneObject o, int depth, ref ulong hash, ref int count)
     {

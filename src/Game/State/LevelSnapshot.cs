@@ -85,7 +85,7 @@ internal sealed class LevelSnapshot
     /// <summary>The names of the disabled buttons in tree order, each name once.</summary>
     public string[] Disabled => disabled;
 
-    /// <summary>The tree's shape as <see cref="LevelShape.Of"/> gives it; worked out again only when names or children changed.</summary>
+    /// <summary>The tree's shape as <see cref="LevelShape.StoredOf"/> gives it; worked out again only when names or children changed.</summary>
     public string Shape => shape;
 
     /// <summary>True when the last <see cref="Take"/> found nothing changed since the one before: the lists are the same arrays.</summary>
@@ -189,7 +189,7 @@ internal sealed class LevelSnapshot
         shapeLength = shapeAt;
         // Names come and go with buttons and objects; while neither changes, the list of last time stands.
         if (relisted || reshaped) disabled = ListOnce(off, offCount);
-        if (reshaped) shape = LevelShape.Format(LevelShape.Hash(shapeText.AsSpan(0, shapeLength)));
+        if (reshaped) shape = LevelShape.Stored(shapeText.AsSpan(0, shapeLength));
     }
 
     // A restore disables every button of a listed name, so each name is listed once, where it first comes.

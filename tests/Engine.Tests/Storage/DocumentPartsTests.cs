@@ -35,6 +35,39 @@ public sealed class DocumentPartsTests : IDisposable
         Assert.Equal(after, reopened.GetDocument("room"));
     }
 
+    // Cut again from the last cuts, a document must be cut exactly as from scratch, whatever the edit: the parts
+    // compared with the stored ones are matched by number.
+    [FsCheck.Xunit.Property(MaxTest = 300)]
+    public void Cuts_kept_from_the_last_document_are_those_of_a_fresh_cut(int seed)
+    {
+        var random = new Random(seed);
+        var before = random.Next(3) switch
+        {
+            // A long list of flags, which rarely meets the mask and is cut where its hash is lowest.
+            0 => Flags(random.Next(0, 12_000)),
+            1 => RandomBytes(random, random.Next(0, 60_000), alphabet: 4),
+            _ => RandomBytes(random, random.Next(0, 60_000), alphabet: 256),
+        };
+        var after = before.ToList();
+        for (var edits = random.Next(1, 4); edits > 0; edits--)
+        {
+            var at = random.Next(3) switch { 0 => 0, 1 => after.Count, _ => random.Next(after.Count + 1) };
+            var removed = Math.Min(after.Count - at, random.Next(3) == 0 ? random.Next(0, 20_000) : random.Next(0, 8));
+            after.RemoveRange(at, removed);
+            after.InsertRange(at, RandomBytes(random, random.Next(3) == 0 ? random.Next(0, 20_000) : random.Next(0, 8), alphabet: 4));
+        }
+        var body = after.ToArray();
+
+        Assert.Equal(DocumentParts.Cuts(body), DocumentParts.Cuts(body, before, DocumentParts.Cuts(before)));
+    }
+
+    private static byte[] RandomBytes(Random random, int count, int alphabet)
+    {
+        var bytes = new byte[count];
+        for (var k = 0; k < count; k++) bytes[k] = (byte)(alphabet == 256 ? random.Next(256) : "tfa,"[random.Next(alphabet)]);
+        return bytes;
+    }
+
     [Fact]
     public void A_document_kept_whole_by_an_older_store_still_reads_and_moves_to_parts_when_written()
     {

@@ -115,6 +115,28 @@ public sealed class ArchiveFaultTests : StateTestBase
         Assert.False(File.Exists(ArchivePath));
     }
 
+    // Saves from before the capture stored its faster form hold the shape as the FNV hash.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_shape_stored_in_the_older_form_is_still_checked(bool ofThisTree, bool restored)
+    {
+        var first = NewHost();
+        var level = Open(first, FiveObjects());
+        level["A"].SetActive(true);
+        level.Archive.SaveLevelInfo();
+        var older = ofThisTree ? LevelShape.Of(level.Room).Hash : "0123456789abcdef";
+        first.World.Saves!.SetDocument(ArchiveFile.ShapeDocumentName, Encoding.ASCII.GetBytes(older), mirrored: false);
+        CloseHosts();
+
+        var host = NewHost();
+        var again = Open(host, FiveObjects());
+        host.RunFrame();
+
+        Assert.Equal(restored, again["A"].ActiveSelf);
+        Assert.Equal(restored ? 0 : 1, host.Log.Errors.Count(e => e.Contains("another level tree")));
+    }
+
     [Theory]
     [InlineData(null, "missing")]
     [InlineData("", "cannot be parsed")]

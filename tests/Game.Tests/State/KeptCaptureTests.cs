@@ -147,7 +147,7 @@ public sealed class KeptCaptureTests
         var expected = WholeWalk(level.Room, level.Archive.info);
         Assert.Equal(System.Text.Encoding.UTF8.GetString(expected), System.Text.Encoding.UTF8.GetString(written));
         Assert.Equal(expected, written);
-        Assert.Equal(LevelShape.Of(level.Room).Hash, System.Text.Encoding.ASCII.GetString(store.GetDocument(ArchiveFile.ShapeDocumentName)!));
+        Assert.Equal(LevelShape.StoredOf(level.Room), System.Text.Encoding.ASCII.GetString(store.GetDocument(ArchiveFile.ShapeDocumentName)!));
     }
 
     // The capture as a walk of every object, with nothing kept: what the kept one must always agree with.
