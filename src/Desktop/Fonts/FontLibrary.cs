@@ -76,12 +76,14 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
     public static FontLibrary Create(FontFiles files) => Create(Prepare(files));
 
-    // Printable ASCII up front; anything else a text shows is added when it first appears, so start-up rasterises
-    // half the glyphs it would for all of Latin-1.
+    // Printable ASCII up front, and the ellipsis of the title's loading line; anything else a text shows is added
+    // when it first appears, so start-up rasterises half the glyphs it would for all of Latin-1. A character added
+    // later costs the window's thread its own small atlas, a few milliseconds of the first frame for the ellipsis.
     private static HashSet<int> InitialCharacters()
     {
         var set = new HashSet<int>();
         for (var c = 32; c < 127; c++) set.Add(c);
+        set.Add('\u2026');
         return set;
     }
 
