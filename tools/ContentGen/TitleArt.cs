@@ -56,7 +56,15 @@ internal static class TitleArt
             c.DrawPath(all, spot);
         }
 
-        return pic;
+        // Blurred as it is, half the screen's size loses nothing to the eye, and the title's first frame decodes and
+        // uploads a quarter of the texels.
+        using (pic)
+        {
+            var half = new Picture(960, 540);
+            using var whole = SKImage.FromBitmap(pic.Bitmap);
+            half.Canvas.DrawImage(whole, new SKRect(0, 0, 960, 540), new SKSamplingOptions(SKCubicResampler.Mitchell));
+            return half;
+        }
     }
 
     private static void Place(SKCanvas c, Func<Picture> make, float x, float y)

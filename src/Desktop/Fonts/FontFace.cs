@@ -11,7 +11,7 @@ namespace EscapeRoom.Desktop;
 internal sealed unsafe class FontFace : IDisposable
 {
     // What Raylib's own loader leaves around each glyph, so neighbours do not bleed in when scaled.
-    private const int Padding = 4;
+    internal const int Padding = 4;
 
     private readonly HashSet<int> loaded = new();
     private readonly List<Font> atlases = new();
@@ -51,13 +51,26 @@ internal sealed unsafe class FontFace : IDisposable
 
     public bool Covers(int codepoint) => isBuiltIn ? BuiltInHas(codepoint) : file!.Info.Has(codepoint);
 
+    /// <summary>
+    /// As <see cref="Rasterise"/>, taken from the atlas kept in <paramref name="cacheFolder"/> when it fits, and kept
+    /// there for the next start when it had to be made.
+    /// </summary>
+    public FontAtlas? RasteriseOrRecall(IReadOnlyCollection<int> codepoints, int baseSize, string? cacheFolder)
+    {
+        if (cacheFolder is null || isBuiltIn) return Rasterise(codepoints, baseSize);
+        var path = AtlasCache.PathFor(cacheFolder, file!, baseSize);
+        if (AtlasCache.Read(path, file!, Missing(codepoints), baseSize) is { } kept) return kept;
+        var made = Rasterise(codepoints, baseSize);
+        if (made is not null) AtlasCache.Write(path, file!, made);
+        return made;
+    }
+
     /// <summary>The glyphs of those of these characters the face does not carry yet, in an atlas picture; null when it carries them all.</summary>
     public FontAtlas? Rasterise(IReadOnlyCollection<int> codepoints, int baseSize)
     {
         if (isBuiltIn) return null;
-        var list = codepoints.Where(c => !loaded.Contains(c)).Distinct().ToArray();
+        var list = Missing(codepoints);
         if (list.Length == 0) return null;
-        Array.Sort(list);
         GlyphInfo* glyphs;
         fixed (byte* data = file!.Bytes)
         fixed (int* points = list)
@@ -71,6 +84,14 @@ internal sealed unsafe class FontFace : IDisposable
         // smaller levels are made here, off the window's thread, rather than by the GPU during start-up.
         AtlasMipmaps.Build(ref image);
         return new FontAtlas(list, baseSize, glyphs, recs, image);
+    }
+
+    // Those not carried yet, in order.
+    private int[] Missing(IReadOnlyCollection<int> codepoints)
+    {
+        var list = codepoints.Where(c => !loaded.Contains(c)).Distinct().ToArray();
+        Array.Sort(list);
+        return list;
     }
 
     /// <summary>Puts a rasterised atlas on the GPU beside the face's others; on the window's thread.</summary>
@@ -128,6 +149,8 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public int[] Codepoints { get; }
     public int BaseSize { get; }
+    public GlyphInfo* Glyphs => glyphs;
+    public Rectangle* Recs => recs;
     public Image Image { get; private set; }
 
     /// <summary>The font made of these glyphs and the uploaded picture; the atlas gives up what it held.</summary>

@@ -35,8 +35,11 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     /// <summary>True when no font file was found and Raylib's small built-in font stands in.</summary>
     public bool UsesBuiltInFont { get; private set; }
 
-    /// <summary>Finds faces and rasterises the first characters on the calling thread; no GPU work, so any thread will do.</summary>
-    public static PreparedFonts Prepare(FontFiles files)
+    /// <summary>
+    /// Finds faces and rasterises the first characters on the calling thread; no GPU work, so any thread will do.
+    /// With a <paramref name="cacheFolder"/>, atlases made by an earlier start are read back instead.
+    /// </summary>
+    public static PreparedFonts Prepare(FontFiles files, string? cacheFolder = null)
     {
         var regular = files.Regular is { } r ? FontFace.FromFile(r) : null;
         var bold = files.Bold is { } b && b.Path != files.Regular?.Path ? FontFace.FromFile(b) : null;
@@ -49,7 +52,7 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         // Faces rasterise side by side; a fallback face is only rasterised for characters the others lack.
         var work = Assign(faces, regularChain, boldChain, InitialCharacters())
             .Where(p => p.Value.Count > 0)
-            .Select(p => Task.Run(() => (face: p.Key, atlas: p.Key.Rasterise(p.Value, BaseSize))))
+            .Select(p => Task.Run(() => (face: p.Key, atlas: p.Key.RasteriseOrRecall(p.Value, BaseSize, cacheFolder))))
             .ToArray();
         var atlases = work.Select(t => t.GetAwaiter().GetResult()).Where(a => a.atlas is not null).Select(a => (a.face, a.atlas!)).ToList();
         return new PreparedFonts(regularChain, boldChain, atlases);
@@ -73,12 +76,14 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
     public static FontLibrary Create(FontFiles files) => Create(Prepare(files));
 
-    // Printable ASCII up front; anything else a text shows is added when it first appears, so start-up rasterises
-    // half the glyphs it would for all of Latin-1.
+    // Printable ASCII up front, and the ellipsis of the title's loading line; anything else a text shows is added
+    // when it first appears, so start-up rasterises half the glyphs it would for all of Latin-1. A character added
+    // later costs the window's thread its own small atlas, a few milliseconds of the first frame for the ellipsis.
     private static HashSet<int> InitialCharacters()
     {
         var set = new HashSet<int>();
         for (var c = 32; c < 127; c++) set.Add(c);
+        set.Add('\u2026');
         return set;
     }
 

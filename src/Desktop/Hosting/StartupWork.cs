@@ -72,12 +72,15 @@ public sealed class StartupWork
             if (content.IsCompletedSuccessfully && content.Result.First is IScenePictures { Pictures: var pictures }) work.Textures.Decode(pictures);
         }, TaskScheduler.Default);
         work.Preferences = Task.Run(() => DesktopHost.Startup("cannot open the preferences", () => PreferenceStoreFactory.Open(dataFolder)));
-        work.Fonts = Task.Run(() => FontLibrary.Prepare(FontFinder.Find(FontCachePath(dataFolder))));
+        work.Fonts = Task.Run(() => FontLibrary.Prepare(FontFinder.Find(FontCachePath(dataFolder)), AtlasCachePath(dataFolder)));
         work.Network = Task.Run(() => new NetworkWatcher(options.Offline));
         work.Presses = Task.Run(X11PressEvents.TryOpen);
         work.Audio = Task.Run(() => RaylibAudioBackend.Open(log, () => work.World?.Clock.Time ?? 0));
         return work;
     }
+
+    /// <summary>Where glyph atlases are kept, so a start need not rasterise the same characters again.</summary>
+    public static string AtlasCachePath(string dataFolder) => Path.Combine(dataFolder, "fonts");
 
     /// <summary>Where the last answer about font files is kept, so a start need not ask fontconfig.</summary>
     public static string FontCachePath(string dataFolder) => Path.Combine(dataFolder, "fonts.cache");
