@@ -108,9 +108,10 @@ def room(shot):
 
 
 def title(shot):
-    shot.drawn("title background, lower left", "UI/title_bg", (0, 0), (DESIGN_W, DESIGN_H), (120, 760, 300, 900), tolerance=18)
+    # Texels of the picture, which is half the design's size.
+    shot.drawn("title background, lower left", "UI/title_bg", (0, 0), (DESIGN_W, DESIGN_H), (60, 380, 150, 450), tolerance=18)
     # Above the title and left of the corner buttons (more games, sound, settings), which get checks of their own.
-    shot.drawn("title background, top right of centre", "UI/title_bg", (0, 0), (DESIGN_W, DESIGN_H), (1250, 20, 1450, 130), tolerance=18)
+    shot.drawn("title background, top right of centre", "UI/title_bg", (0, 0), (DESIGN_W, DESIGN_H), (625, 10, 725, 65), tolerance=18)
     shot.drawn("settings button", "UI/settings", (890, 470), (100, 100), (20, 20, 80, 80))
     shot.drawn("New game button", "UI/button", (0, -40), (560, 130), (60, 10, 120, 40))
     shot.surround()
