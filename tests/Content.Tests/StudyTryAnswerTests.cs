@@ -40,21 +40,22 @@ public sealed class StudyTryAnswerTests : IDisposable
     }
 
     // The gallery's bell box is behind the painting; with the painting aside its closed box is the way in.
-    public static readonly TheoryData<string, string, string, bool, string> Tries = new()
+    public static readonly TheoryData<string, string, string, bool, double, string> Tries = new()
     {
-        // panel, the wall's closed lock, presses of the failed try, stepped back after it, the right try
-        { "GridPanel", Bookcase + "/LampClosed", "01234", false, "04852" },
-        { "GridPanel", Bookcase + "/LampClosed", "04853", false, "04852" }, // right but the last
-        { "GridPanel", Bookcase + "/LampClosed", "048", true, "04852" },
-        { "GridPanel", Bookcase + "/LampClosed", "3", true, "04852" },
-        { "BellPanel", Gallery + "/BellBoxClosed", "1111", false, "6428" },
-        { "BellPanel", Gallery + "/BellBoxClosed", "6420", false, "6428" },
-        { "BellPanel", Gallery + "/BellBoxClosed", "64", true, "6428" },
+        // panel, the wall's closed lock, presses of the failed try, stepped back after it, seconds before the right try, the right try
+        { "GridPanel", Bookcase + "/LampClosed", "01234", false, 1, "04852" },
+        { "GridPanel", Bookcase + "/LampClosed", "04853", false, 1, "04852" }, // right but the last
+        { "GridPanel", Bookcase + "/LampClosed", "04853", false, 0, "04852" }, // the right try begun while the lights still fade
+        { "GridPanel", Bookcase + "/LampClosed", "048", true, 0, "04852" },
+        { "GridPanel", Bookcase + "/LampClosed", "3", true, 0, "04852" },
+        { "BellPanel", Gallery + "/BellBoxClosed", "1111", false, 1, "6428" },
+        { "BellPanel", Gallery + "/BellBoxClosed", "6426", false, 0, "6428" },
+        { "BellPanel", Gallery + "/BellBoxClosed", "64", true, 0, "6428" },
     };
 
     [Theory]
     [MemberData(nameof(Tries))]
-    public void A_failed_try_is_answered_and_leaves_the_grid_ready_for_the_right_one(string panel, string closed, string failed, bool steppedBack, string right)
+    public void A_failed_try_is_answered_and_leaves_the_grid_ready_for_the_right_one(string panel, string closed, string failed, bool steppedBack, double pause, string right)
     {
         game.Open(SceneName);
         ReadIntro(Host);
@@ -81,12 +82,17 @@ public sealed class StudyTryAnswerTests : IDisposable
             Assert.Contains(Host.Audio.HeardOneShots, e => e.Clip == Wrong);
             Assert.True(Shaker.In(Host.World)!.IsShaking(game.At($"{Room}/{panel}/Face")), "the face did not shake");
             Assert.True(Shaker.In(Host.World)!.IsShaking(game.At($"{Room}/{panel}/Socket0")), "the sockets did not shake");
-            Host.RunSeconds(1);
+            // The failed try's last light shows through the shake, though the grid has already started afresh.
+            Assert.True(game.At(Cell(panel, failed[^1])).Image!.Color.A > 0, "the last press of the failed try never lit");
+            Host.RunSeconds(pause);
         }
-        Assert.False(AnyLit(panel), "sockets still lit after the failed try");
+        Assert.Equal(pause > 0 || steppedBack, !AnyLit(panel));
         Assert.Equal(("", 0), (grid.value2, grid.Presses));
-        Assert.False(game.At(grid.Open!.Path).ActiveSelf);
+        Assert.False(grid.Open!.ActiveSelf);
 
+        Press(panel, right[..1]);
+        Assert.Equal(Enumerable.Range(0, 9).Select(k => k == right[0] - '0'), Enumerable.Range(0, 9).Select(k => game.At(Cell(panel, (char)('0' + k))).Image!.Color.A > 0));
+        right = right[1..];
         Press(panel, right);
         Host.RunSeconds(1);
         Assert.True(grid.Open!.ActiveSelf, $"{right} after the failed try {failed} did not open {panel}");

@@ -19,15 +19,15 @@ public abstract class ButtonGridLock : LockPanel, ISceneValidation
     /// <summary>Presses since the last reset, the one just made included.</summary>
     public int Presses => me;
 
-    /// <summary>After every press, once the entry has been compared: what answers a try listens here.</summary>
-    public event Action<ButtonGridLock>? Pressed;
+    /// <summary>After every press, with the button pressed, once the entry has been compared: what answers a try listens here.</summary>
+    public event Action<ButtonGridLock, int>? Pressed;
 
     public void OnPassword(int num)
     {
         value2 = ButtonGrid.Press(number, num, ma, ref me, value2);
         AfterPress(num);
         AfterInput(value2 == value1, Shown(Prompt_information));
-        Pressed?.Invoke(this);
+        Pressed?.Invoke(this, num);
     }
 
     /// <summary>Runs between the press and the comparison; it must touch neither the sequence nor the gate.</summary>
