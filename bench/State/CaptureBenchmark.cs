@@ -145,8 +145,33 @@ public class CaptureBenchmark
     [Benchmark(Description = "SaveLevelInfo, nothing changed")]
     public void Capture() => archive.SaveLevelInfo();
 
+    // The tree already is as the record has it, as a level mostly is when it starts: the apply has nothing to do.
     [Benchmark(Description = "LevelInit")]
     public void Restore() => control.LevelInit();
+
+    // One object differs, as after a tap: the apply goes down to it and no further.
+    [Benchmark(Description = "LevelInit, one flag differs")]
+    public void RestoreAfterAChange()
+    {
+        leaf.SetActive(!leaf.ActiveSelf);
+        control.LevelInit();
+    }
+
+    /// <summary>
+    /// The floor under a restore: one walk of the same tree depth first, touching what any walk of it must (each
+    /// object's name, children and picture). Its time per object against the size shows what the memory costs once
+    /// the tree no longer fits in the cache.
+    /// </summary>
+    [Benchmark(Description = "bare walk (name, children, image)")]
+    public int BareWalk() => Walk(control.Root!);
+
+    private static int Walk(SceneObject o)
+    {
+        var sum = o.Name.Length + (o.Image is null ? 0 : 1);
+        var children = o.Children;
+        for (var k = 0; k < children.Count; k++) sum += Walk(children[k]);
+        return sum;
+    }
 
     [GlobalCleanup]
     public void Cleanup()

@@ -67,6 +67,13 @@ public sealed partial class World : IDisposable
     /// </summary>
     public long TakeChangeCount() => changeCount++;
 
+    /// <summary>
+    /// Raised by every change to the shape of the tree: an object created, moved, reordered or taken out, a part
+    /// added, a canvas's order changed. Two equal readings mean the same objects with the same parts in the same
+    /// places, so a list made of them in between still holds.
+    /// </summary>
+    public int StructureVersion => structureVersion;
+
     // ---- objects -------------------------------------------------------------------------------------------
 
     /// <summary>The scene belongs to the thread that made the world; anything else touching it is a fault, caught here.</summary>

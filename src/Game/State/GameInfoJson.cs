@@ -204,7 +204,7 @@ public static class GameInfoJson
         if (!Utf8.IsValid(utf8)) return Read(Encoding.UTF8.GetString(utf8));
         try
         {
-            return Fill(utf8);
+            return ReadWritten(utf8) ?? Fill(utf8);
         }
         catch (JsonException e)
         {
@@ -214,6 +214,127 @@ public static class GameInfoJson
         {
             CheckIsJson(utf8);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// The archive exactly as this form writes it (the eight keys in order, nothing between the tokens, names without
+    /// escapes), read by a scan of its own: the reader cost several times as much per value, and a level holds two
+    /// values per object. Null for anything else, which the reader takes, faults and all.
+    /// </summary>
+    private static GameInfo? ReadWritten(ReadOnlySpan<byte> utf8)
+    {
+        var s = new Scan(utf8);
+        var info = new GameInfo();
+        var made = new (byte[]? Raw, string Text)[RecentNames];
+        var read = s.Take("{\"sound\":"u8) && s.Bool(out info.sound)
+            && s.Take(",\"activeSelf\":"u8) && s.Bools(out info.activeSelf)
+            && s.Take(",\"textureName\":"u8) && s.Strings(out info.textureName, made)
+            && s.Take(",\"buttonEnabled\":"u8) && s.Strings(out info.buttonEnabled, made)
+            && s.Take(",\"LevelClear\":"u8) && s.Bool(out info.LevelClear)
+            && s.Take(",\"SaveVersion\":"u8) && (s.Take("null"u8) || s.String(out info.SaveVersion, made))
+            && s.Take(",\"BundleVersion\":"u8) && s.Int(out info.BundleVersion)
+            && s.Take(",\"OpenNum\":"u8) && s.Int(out info.OpenNum)
+            && s.Take("}"u8) && s.AtEnd;
+        return read ? info : null;
+    }
+
+    // Inside a name the writer escapes these, and the quote that ends it.
+    private static readonly SearchValues<byte> Escaped = SearchValues.Create([.. Enumerable.Range(0, 0x20).Select(b => (byte)b), (byte)'\\']);
+
+    /// <summary>A position in the written form; each step is false, and the scan given up, where the form is not met.</summary>
+    private ref struct Scan(ReadOnlySpan<byte> text)
+    {
+        private readonly ReadOnlySpan<byte> text = text;
+        private int at;
+
+        public readonly bool AtEnd => at == text.Length;
+
+        public bool Take(ReadOnlySpan<byte> expected)
+        {
+            if (!text[at..].StartsWith(expected)) return false;
+            at += expected.Length;
+            return true;
+        }
+
+        public bool Bool(out bool value)
+        {
+            value = Take("true"u8);
+            return value || Take("false"u8);
+        }
+
+        public bool Bools(out bool[]? values)
+        {
+            values = null;
+            if (Take("null"u8)) return true;
+            if (!Take("["u8)) return false;
+            if (Take("]"u8))
+            {
+                values = [];
+                return true;
+            }
+            // A list of flags holds no ']' before its own: its commas count its values.
+            var end = text[at..].IndexOf((byte)']');
+            if (end < 0) return false;
+            var result = new bool[text.Slice(at, end).Count((byte)',') + 1];
+            for (var i = 0; i < result.Length; i++)
+            {
+                if (i > 0 && !Take(","u8)) return false;
+                if (!Bool(out result[i])) return false;
+            }
+            values = result;
+            return Take("]"u8);
+        }
+
+        public bool Strings(out string[]? values, (byte[]? Raw, string Text)[] made)
+        {
+            values = null;
+            if (Take("null"u8)) return true;
+            if (!Take("["u8)) return false;
+            if (Take("]"u8))
+            {
+                values = [];
+                return true;
+            }
+            // A guess: a name may hold a comma or a ']'.
+            var end = text[at..].IndexOf((byte)']');
+            var result = new string[(end < 0 ? 0 : text.Slice(at, end).Count((byte)',')) + 1];
+            var n = 0;
+            do
+            {
+                if (n == result.Length) Array.Resize(ref result, n * 2);
+                if (!String(out result[n++]!, made)) return false;
+            }
+            while (Take(","u8));
+            if (n != result.Length) Array.Resize(ref result, n);
+            values = result;
+            return Take("]"u8);
+        }
+
+        public bool String(out string? value, (byte[]? Raw, string Text)[] made)
+        {
+            value = null;
+            if (!Take("\""u8)) return false;
+            var length = text[at..].IndexOf((byte)'"');
+            if (length < 0) return false;
+            var raw = text.Slice(at, length);
+            if (raw.ContainsAny(Escaped)) return false;
+            value = Text(raw, made);
+            at += length + 1;
+            return true;
+        }
+
+        // As JSON has them: no leading zero, no fraction or exponent, and within 32 bits.
+        public bool Int(out int value)
+        {
+            value = 0;
+            var start = at;
+            Take("-"u8);
+            var digits = text[at..].IndexOfAnyExceptInRange((byte)'0', (byte)'9');
+            if (digits < 0) digits = text.Length - at;
+            if (digits == 0 || (digits > 1 && text[at] == (byte)'0')) return false;
+            at += digits;
+            return int.TryParse(text[start..at], System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out value);
         }
     }
 
@@ -298,54 +419,60 @@ public static class GameInfoJson
     private static bool[]? Bools(string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json)
     {
         if (!StartArray(key, ref r, json)) return null;
-        var result = new bool[Count(r)];
-        for (var i = 0; r.Read() && r.TokenType != JsonTokenType.EndArray; i++)
+        var result = new bool[CommasToEnd(r, json) + 1];
+        var n = 0;
+        for (; r.Read() && r.TokenType != JsonTokenType.EndArray; n++)
         {
-            if (r.TokenType is not (JsonTokenType.True or JsonTokenType.False)) throw Wrong($"{key}[{i}]", "true or false", ref r, json);
-            result[i] = r.TokenType == JsonTokenType.True;
+            if (r.TokenType is not (JsonTokenType.True or JsonTokenType.False)) throw Wrong($"{key}[{n}]", "true or false", ref r, json);
+            if (n == result.Length) Array.Resize(ref result, n * 2);
+            result[n] = r.TokenType == JsonTokenType.True;
         }
+        if (n != result.Length) Array.Resize(ref result, n);
         return result;
     }
 
     private static string[]? Strings(string key, ref Utf8JsonReader r, ReadOnlySpan<byte> json)
     {
         if (!StartArray(key, ref r, json)) return null;
-        var result = new string[Count(r)];
+        var result = new string[CommasToEnd(r, json) + 1];
         var made = new (byte[]? Raw, string Text)[RecentNames];
-        for (var i = 0; r.Read() && r.TokenType != JsonTokenType.EndArray; i++)
+        var n = 0;
+        for (; r.Read() && r.TokenType != JsonTokenType.EndArray; n++)
         {
-            if (r.TokenType != JsonTokenType.String) throw Wrong($"{key}[{i}]", "a string", ref r, json);
-            result[i] = Text(ref r, made);
+            if (r.TokenType != JsonTokenType.String) throw Wrong($"{key}[{n}]", "a string", ref r, json);
+            if (n == result.Length) Array.Resize(ref result, n * 2);
+            result[n] = Text(ref r, made);
         }
+        if (n != result.Length) Array.Resize(ref result, n);
         return result;
     }
 
     private const int RecentNames = 32;
 
+    private static string Text(ref Utf8JsonReader r, (byte[]? Raw, string Text)[] made) =>
+        r.ValueIsEscaped || r.HasValueSequence ? r.GetString()! : Text(r.ValueSpan, made);
+
     // A level shows a few pictures many times over: a name met again is the string made for it before, not a new one.
-    private static string Text(ref Utf8JsonReader r, (byte[]? Raw, string Text)[] made)
+    // The bytes are valid UTF-8 without escapes here, so they decode as the reader would.
+    private static string Text(ReadOnlySpan<byte> raw, (byte[]? Raw, string Text)[] made)
     {
-        if (r.ValueIsEscaped || r.HasValueSequence || r.ValueSpan.Length > 64) return r.GetString()!;
-        var raw = r.ValueSpan;
         if (raw.Length == 0) return "";
+        if (raw.Length > 64) return Encoding.UTF8.GetString(raw);
         var slot = (int)((uint)(raw.Length * 31 + raw[0] * 7 + raw[^1]) % RecentNames);
         if (made[slot].Raw is { } seen && raw.SequenceEqual(seen)) return made[slot].Text;
-        var text = r.GetString()!;
+        var text = Encoding.UTF8.GetString(raw);
         made[slot] = (raw.ToArray(), text);
         return text;
     }
 
-    // The values of the array the reader stands at the start of, counted on a copy of the reader, so the result is
-    // allocated once at its size rather than grown and copied.
-    private static int Count(Utf8JsonReader ahead)
+    // The result is allocated at its size, not grown and copied: the commas up to the first ']' after the reader
+    // count the values, unless a name holds one of the two. A search over the bytes, where a copy of the reader read
+    // ahead cost as much as the read itself; where it guesses wrong the array grows or shrinks to what was read.
+    private static int CommasToEnd(in Utf8JsonReader r, ReadOnlySpan<byte> json)
     {
-        var n = 0;
-        while (ahead.Read() && ahead.TokenType != JsonTokenType.EndArray)
-        {
-            n++;
-            if (ahead.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) ahead.Skip();
-        }
-        return n;
+        var rest = json[(int)r.BytesConsumed..];
+        var end = rest.IndexOf((byte)']');
+        return (end < 0 ? rest : rest[..end]).Count((byte)',');
     }
 
     // True at the start of an array; false for null; otherwise the value is of the wrong kind.

@@ -16,10 +16,21 @@ public sealed class LevelControl : Component, ISceneValidation
     private int Index_a;
     private int infoNum;
 
-    // Looked up once per object: a scan of the whole list for every button made a restore quadratic.
     private readonly HashSet<string> listedNames = new(StringComparer.Ordinal);
     private string[]? listedFrom;
     private List<SceneObject>? spareWalk;
+
+    // The fit check's walk lists the objects under Root in tree order, where each one's subtree ends, whether
+    // anything in it differs from the record, and the restore followers among their parts; the apply and the
+    // followers then run down these lists. A big level no longer fits in the cache, and every walk of the tree paid
+    // a miss for each object, its child list and its parts.
+    private SceneObject?[] walked = [];
+    private int[] subtreeEnd = [];
+    private bool[] differs = [];
+    private int walkedCount;
+    private readonly List<IRestoreFollower> followers = new();
+    private int shapeAtCheck;
+    private long checkedAt;
 
     // The tree's shape laid out flat by the fit check, kept for the next restore.
     private char[] shapeText = [];
@@ -42,17 +53,27 @@ public sealed class LevelControl : Component, ISceneValidation
         var legacy = World.Saves?.GetDocumentState(ArchiveFile.DocumentName) == DocumentState.Missing;
         if (!archive.TryLoadJson()) return;
         pictureByName.Clear();
-        OnProp_Load();
-        if (WhyNotFit(archive.info) is { } why)
-        {
-            archive.Discard(why);
-            return;
-        }
         listedFrom = null;
-        SetInfo(Root);
-        infoNum = 0;
-        Root.SetActive(true);
-        FollowRestore(Root);
+        OnProp_Load();
+        try
+        {
+            if (WhyNotFit(archive.info) is { } why)
+            {
+                archive.Discard(why);
+                return;
+            }
+            ApplyWalked(archive.info);
+            infoNum = 0;
+            Root.SetActive(true);
+            FollowWalked();
+        }
+        finally
+        {
+            // The level may be left behind by the next scene: nothing of it is kept here.
+            Array.Clear(walked, 0, walkedCount);
+            walkedCount = 0;
+            followers.Clear();
+        }
         // A save from before the store kept the archive: it fits, so it moves into the store as it is, keys and all.
         if (legacy && World.Saves is { } store)
         {
@@ -62,7 +83,39 @@ public sealed class LevelControl : Component, ISceneValidation
         }
     }
 
-    // What a component keeps in memory must agree with the pictures just put back.
+    /// <summary>
+    /// Applies the record to the objects in the order the fit check met them, so each gets the entry it was checked
+    /// against even where a callback of the apply moves objects about. A subtree that was as the record has it when
+    /// checked, and that nothing has changed since (its stamp says so, callbacks of the apply included), is passed
+    /// over: a level comes back mostly as the scene lays it out, and the apply costs what differs.
+    /// </summary>
+    private void ApplyWalked(GameInfo info)
+    {
+        for (var n = 0; n < walkedCount;)
+        {
+            var item = walked[n]!;
+            if (!differs[n] && item.ChangeStamp <= checkedAt)
+            {
+                n = subtreeEnd[n];
+                continue;
+            }
+            ApplyOne(item, n, info);
+            n++;
+        }
+    }
+
+    // What a component keeps in memory must agree with the pictures just put back. The followers noted by the fit
+    // check are those under Root now, in tree order, unless the apply changed the tree's shape: then it is walked again.
+    private void FollowWalked()
+    {
+        if (World.StructureVersion != shapeAtCheck)
+        {
+            FollowRestore(Root!);
+            return;
+        }
+        for (var k = 0; k < followers.Count; k++) followers[k].AfterRestore();
+    }
+
     private static void FollowRestore(SceneObject item)
     {
         // By index: a foreach over the read-only lists boxes two enumerators per object.
@@ -79,14 +132,22 @@ public sealed class LevelControl : Component, ISceneValidation
     private string? WhyNotFit(GameInfo info)
     {
         if (info.activeSelf is not { } active) return "the snapshot has no activeSelf list";
-        // Empty lists are the initial archive's form: a record of no room at all, which leaves the scene's layout.
-        if (active.Length == 0 && info.textureName is { Length: 0 }) return null;
+        // Empty lists are the initial archive's form: a record of no room at all, which leaves the scene's layout
+        // (its listed buttons are still disabled).
+        var empty = active.Length == 0 && info.textureName is { Length: 0 };
         if (info.textureName is not { } names) return "the snapshot has no textureName list";
-        // The shape, the count and the pictures in one walk: each walk of a big level costs as much as applying it.
+        // The shape, the count, the pictures and the list the apply follows in one walk: each walk of a big level
+        // costs as much as applying it.
         shapeLength = 0;
-        var count = 0;
         string? unknown = null;
-        Check(Root!, 0, names, ref count, ref unknown);
+        walkedCount = 0;
+        followers.Clear();
+        shapeAtCheck = World.StructureVersion;
+        checkedAt = World.TakeChangeCount();
+        var listed = ListedNames(info.buttonEnabled);
+        Check(Root!, 0, active, names, listed, ref unknown);
+        if (empty) return null;
+        var count = walkedCount;
         if (active.Length != count) return $"activeSelf has {active.Length} entries, the level tree {count} objects";
         if (names.Length != count) return $"textureName has {names.Length} entries, the level tree {count} objects";
         var objects = shapeText.AsSpan(0, shapeLength);
@@ -97,16 +158,57 @@ public sealed class LevelControl : Component, ISceneValidation
         return unknown;
     }
 
-    private void Check(SceneObject item, int depth, string[] names, ref int count, ref string? unknown)
+    /// <summary>Lists the object and its subtree; true when any of them is not as the record has it.</summary>
+    private bool Check(SceneObject item, int depth, bool[] active, string[] names, HashSet<string>? listed, ref string? unknown)
     {
-        var n = count++;
-        LevelShape.Append(ref shapeText, ref shapeLength, depth, item.Name);
-        if (unknown is null && n < names.Length && item.Image is not null && names[n] is { Length: > 0 } name && FindPicture(name) is null)
+        var n = walkedCount++;
+        if (n == walked.Length)
         {
-            unknown = $"textureName[{n}] \"{name}\" of {item.Path} is no picture under mate1/ or UI/";
+            var size = Math.Max(64, n * 2);
+            Array.Resize(ref walked, size);
+            Array.Resize(ref subtreeEnd, size);
+            Array.Resize(ref differs, size);
+        }
+        walked[n] = item;
+        var name = item.Name;
+        LevelShape.Append(ref shapeText, ref shapeLength, depth, name);
+        // What the apply would change, read now while the object is at hand.
+        var changes = n < active.Length && item.ActiveSelf != active[n];
+        if (item.Image is { } image && n < names.Length)
+        {
+            var pictureName = names[n] ?? "";
+            var picture = FindPicture(pictureName);
+            if (unknown is null && pictureName.Length > 0 && picture is null)
+            {
+                unknown = $"textureName[{n}] \"{pictureName}\" of {item.Path} is no picture under mate1/ or UI/";
+            }
+            changes |= image.Texture != picture;
+        }
+        if (item.Button is { Enabled: true } && listed is not null && listed.Contains(name)) changes = true;
+        // By index: a foreach over the read-only lists boxes two enumerators per object.
+        var components = item.Components;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k] is IRestoreFollower follower) followers.Add(follower);
         }
         var children = item.Children;
-        for (var k = 0; k < children.Count; k++) Check(children[k], depth + 1, names, ref count, ref unknown);
+        for (var k = 0; k < children.Count; k++) changes |= Check(children[k], depth + 1, active, names, listed, ref unknown);
+        subtreeEnd[n] = walkedCount;
+        differs[n] = changes;
+        return changes;
+    }
+
+    // Looked up once per object: a scan of the whole list for every button made a restore quadratic.
+    private HashSet<string>? ListedNames(string[]? disabled)
+    {
+        if (disabled is null) return null;
+        if (!ReferenceEquals(listedFrom, disabled))
+        {
+            listedNames.Clear();
+            listedNames.UnionWith(disabled);
+            listedFrom = disabled;
+        }
+        return listedNames;
     }
 
     private Texture? FindPicture(string name)
@@ -199,7 +301,7 @@ public sealed class LevelControl : Component, ISceneValidation
             {
                 var next = pending[^1];
                 pending.RemoveAt(pending.Count - 1);
-                ApplyOne(next);
+                if (JsonArchiveControl.instance?.info is { } info) ApplyOne(next, infoNum++, info);
                 var children = next.Children;
                 for (var i = children.Count - 1; i >= 0; i--) pending.Add(children[i]);
             }
@@ -211,31 +313,18 @@ public sealed class LevelControl : Component, ISceneValidation
         }
     }
 
-    private void ApplyOne(SceneObject item)
+    private void ApplyOne(SceneObject item, int n, GameInfo info)
     {
-        var info = JsonArchiveControl.instance?.info;
-        if (info is null) return;
-        var n = infoNum;
         var active = info.activeSelf;
         var names = info.textureName;
         // LevelInit checked the fit; a caller of its own still never reads past the ends.
         if (active is not null && n < active.Length) item.SetActive(active[n]);
         if (item.Image is { } image && names is not null && n < names.Length)
         {
-            var picture = FindPicture(names[n]);
+            var picture = FindPicture(names[n] ?? "");
             if (image.Texture != picture) image.Texture = picture;
         }
-        if (item.Button is { } button && info.buttonEnabled is { } disabled)
-        {
-            if (!ReferenceEquals(listedFrom, disabled))
-            {
-                listedNames.Clear();
-                listedNames.UnionWith(disabled);
-                listedFrom = disabled;
-            }
-            if (listedNames.Contains(item.Name)) button.Enabled = false;
-        }
-        infoNum++;
+        if (item.Button is { } button && ListedNames(info.buttonEnabled) is { } listed && listed.Contains(item.Name)) button.Enabled = false;
     }
 
 

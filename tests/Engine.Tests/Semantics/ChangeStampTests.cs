@@ -79,4 +79,45 @@ public class ChangeStampTests
         Assert.True(host.Path("/R").ChangeStamp > first);
         Assert.True(host.Path("/R/P").ChangeStamp > first);
     }
+
+    // A list of the objects and their parts made at one reading holds while the reading stays the same.
+    [Theory]
+    [InlineData("add child", true)]
+    [InlineData("add text", true)]
+    [InlineData("move", true)]
+    [InlineData("reorder", true)]
+    [InlineData("destroy now", true)]
+    [InlineData("active", false)]
+    [InlineData("picture", false)]
+    [InlineData("button", false)]
+    [InlineData("name", false)]
+    public void The_structure_version_moves_with_the_objects_and_parts_not_with_their_state(string change, bool moves)
+    {
+        using var host = TestWorld.Load(w =>
+        {
+            var r = w.CreateObject("R");
+            w.CreateObject("S", r);
+            var c = w.CreateObject("C", r);
+            c.AddComponent<Image>();
+            c.AddComponent<Button>();
+        });
+        var w = host.World;
+        var c = host.Path("/R/C");
+        var before = w.StructureVersion;
+
+        switch (change)
+        {
+            case "add child": w.CreateObject("New", c); break;
+            case "add text": c.AddComponent<Text>(); break;
+            case "move": c.SetParent(host.Path("/R/S")); break;
+            case "reorder": c.SetSiblingIndex(0); break;
+            case "destroy now": w.DestroyImmediate(c); break;
+            case "active": c.SetActive(false); break;
+            case "picture": c.Image!.Texture = w.Resources.LoadTexture("ui/dot"); break;
+            case "button": c.Button!.Enabled = false; break;
+            case "name": c.Name = "D"; break;
+        }
+
+        Assert.Equal(moves, w.StructureVersion != before);
+    }
 }

@@ -79,6 +79,28 @@ public sealed class GameInfoJsonTests
         return keys.SequenceEqual(KeyOrder) && again.AsSpan().SequenceEqual(bytes) && !bytes.Contains((byte)'\n');
     }
 
+    // The written form is read by a scan of its own; one space after the brace leaves it to the JSON reader.
+    [Property(MaxTest = 300)]
+    public bool The_written_form_and_the_same_record_laid_out_otherwise_read_alike(bool[] active, byte[][] names, byte[][] disabled, int bundle, byte nulls)
+    {
+        var info = new GameInfo
+        {
+            activeSelf = (nulls & 1) != 0 ? null : active,
+            textureName = (nulls & 2) != 0 ? null : names.Select(Name).ToArray(),
+            buttonEnabled = (nulls & 4) != 0 ? null : disabled.Select(Name).ToArray(),
+            SaveVersion = (nulls & 8) != 0 ? null : "1," + bundle,
+            BundleVersion = bundle,
+            OpenNum = -bundle,
+        };
+        var written = GameInfoJson.WriteBytes(info);
+        byte[] spaced = [(byte)'{', (byte)' ', .. written.AsSpan(1)];
+
+        return GameInfoJson.WriteBytes(GameInfoJson.Read(written)).AsSpan().SequenceEqual(written)
+            && GameInfoJson.WriteBytes(GameInfoJson.Read(spaced)).AsSpan().SequenceEqual(written);
+    }
+
+    private const string WrittenHead = """{"sound":false,"activeSelf":[true,false],"textureName":["a","b"],"buttonEnabled":[],"LevelClear":false,"SaveVersion":"1",""";
+
     public static TheoryData<string, byte[], string> Unreadable => new()
     {
         { "empty file", [], "not JSON (line 1, byte 1)" },
@@ -89,6 +111,14 @@ public sealed class GameInfoJsonTests
         { "object in a list of flags", """{"activeSelf":[true,{"a":[1,2]}]}"""u8.ToArray(), "\"activeSelf[1]\": expected true or false, found object {\"a\":[1,2]}" },
         { "number for a list", """{"textureName":12}"""u8.ToArray(), "\"textureName\": expected an array, found number 12" },
         { "lone surrogate in a name", """{"textureName":["\ud800"]}"""u8.ToArray(), "\"textureName\": not valid UTF-16 text" },
+        // Faults in what starts as the written form: its own scan gives up and the reader says what is wrong.
+        { "written form, leading zero", Encoding.UTF8.GetBytes(WrittenHead + "\"BundleVersion\":01,\"OpenNum\":0}"), "not JSON (line 1, byte" },
+        { "written form, fraction", Encoding.UTF8.GetBytes(WrittenHead + "\"BundleVersion\":1.5,\"OpenNum\":0}"), "\"BundleVersion\": expected a 32-bit integer, found number 1.5" },
+        { "written form, beyond 32 bits", Encoding.UTF8.GetBytes(WrittenHead + "\"BundleVersion\":2147483648,\"OpenNum\":0}"), "\"BundleVersion\": expected a 32-bit integer" },
+        { "written form, more after the end", Encoding.UTF8.GetBytes(WrittenHead + "\"BundleVersion\":1,\"OpenNum\":0}}"), "not JSON (line 1, byte" },
+        { "written form, cut in the flags", """{"sound":false,"activeSelf":[true,fals"""u8.ToArray(), "not JSON (line 1, byte" },
+        { "written form, text among the flags", """{"sound":false,"activeSelf":[true,"]"],"textureName":null}"""u8.ToArray(), "\"activeSelf[1]\": expected true or false, found string \"]\"" },
+        { "written form, tab inside a name", "{\"sound\":false,\"activeSelf\":[],\"textureName\":[\"a\tb\"]}"u8.ToArray(), "not JSON (line 1, byte" },
     };
 
     [Theory]
