@@ -40,17 +40,26 @@ internal static unsafe class AtlasCache
     /// <summary>Keeps the atlas for the next start; a failure only means the next start rasterises again.</summary>
     public static void Write(string path, FontFile file, FontAtlas atlas)
     {
+        // Written aside and moved in: a start that reads it meanwhile finds the old file or the new, never half;
+        // the process's own name for it, so two copies starting at once do not write into one file.
+        var aside = $"{path}.{Environment.ProcessId}.new";
         try
         {
             var bytes = Format(Key(file, atlas.BaseSize), atlas);
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            // Written aside and moved in: a start that reads it meanwhile finds the old file or the new, never half.
-            var aside = path + ".new";
             File.WriteAllBytes(aside, bytes);
             File.Move(aside, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A full disk or a folder that cannot be written: nothing half-written is left behind.
+            try
+            {
+                File.Delete(aside);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 
