@@ -158,6 +158,8 @@ public sealed partial class World
     }
 
     // Once, before the first frame: a crash can leave temp files and a mirror file older than the committed save.
+    // Where copies are written in the background, the tidying is their thread's first job, ahead of every copy, so
+    // the first frame does not wait for the folder to be read.
     private void CheckSavesAtStart()
     {
         savesChecked = true;
@@ -167,32 +169,59 @@ public sealed partial class World
             Log.Error($"the preference store could not be read ({damage}); starting a new game");
             SaveHealth.ReportUnreadable(damage);
         }
+        var mirrors = store.CommittedMirrors();
+        if (Setup.MirrorsInBackground)
+        {
+            var writer = mirrorWriter ??= new MirrorWriter();
+            writer.RunFirst(() => TidyAtStart(mirrors, writer));
+            return;
+        }
+        foreach (var (failure, line) in TidyAtStart(mirrors, null))
+        {
+            if (failure) Log.Error(line);
+            else Log.Info(line);
+        }
+    }
+
+    /// <summary>
+    /// Removes temp files of interrupted saves and writes again each copy that differs from its committed document;
+    /// a copy the writer has been given since carries a newer save and is left to it.
+    /// </summary>
+    private IEnumerable<(bool Failure, string Line)> TidyAtStart(IReadOnlyList<MirroredDocument> mirrors, MirrorWriter? writer)
+    {
+        int removed;
+        string? failed = null;
         try
         {
-            var removed = AtomicFile.RemoveStrayTemps(DataFolder);
-            if (removed > 0) Log.Info($"removed {removed} temporary file(s) left by an interrupted save");
+            removed = AtomicFile.RemoveStrayTemps(DataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"cannot look for leftover temporary files in {DataFolder}: {e.Message}");
+            removed = 0;
+            failed = $"cannot look for leftover temporary files in {DataFolder}: {e.Message}";
         }
-        foreach (var mirror in store.CommittedMirrors())
+        if (failed is not null) yield return (true, failed);
+        if (removed > 0) yield return (false, $"removed {removed} temporary file(s) left by an interrupted save");
+        foreach (var mirror in mirrors)
         {
             var path = MirrorPath(mirror.Name);
+            if (writer?.HasQueued(path) == true) continue;
             byte[]? onDisk = null;
+            string? unreadable = null;
             try
             {
                 if (File.Exists(path)) onDisk = File.ReadAllBytes(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"cannot read {path}: {e.Message}");
+                unreadable = $"cannot read {path}: {e.Message}";
             }
+            if (unreadable is not null) yield return (true, unreadable);
             if (mirror.Body is null ? onDisk is null : onDisk is not null && onDisk.AsSpan().SequenceEqual(mirror.Body)) continue;
-            Log.Info(mirror.Body is null
+            yield return (false, mirror.Body is null
                 ? $"{path} belongs to a save that was since cleared; removing it"
                 : $"{path} does not match the last committed save; writing it again from the store");
-            WriteMirror(mirror);
+            if (MirrorWriter.WriteNow(path, mirror) is { } failure) yield return (true, failure);
         }
     }
 }

@@ -7,9 +7,12 @@ namespace EscapeRoom.Engine;
 /// </summary>
 public sealed class MirrorWriter : IDisposable
 {
-    // The log is the main thread's: failures wait here until it asks for them.
+    // The log is the main thread's: failures and notes wait here until it asks for them.
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> failures = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> notes = new();
+    private Func<IEnumerable<(bool Failure, string Line)>>? first;
     private readonly Dictionary<string, MirroredDocument> due = new(StringComparer.Ordinal);
+    private readonly HashSet<string> queued = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private readonly Thread thread;
     private bool writing;
@@ -28,8 +31,30 @@ public sealed class MirrorWriter : IDisposable
         {
             ObjectDisposedException.ThrowIf(stopping, this);
             due[path] = mirror;
+            queued.Add(path);
             Monitor.PulseAll(gate);
         }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="job"/> on this thread before any copy still waiting (the start's tidying of the data
+    /// folder, which a frame need not wait for); the lines it gives are logged at the next <see cref="ReportFailures"/>.
+    /// </summary>
+    public void RunFirst(Func<IEnumerable<(bool Failure, string Line)>> job)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(stopping, this);
+            if (first is not null) throw new InvalidOperationException("one job runs first, not two");
+            first = job;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Whether a copy to <paramref name="path"/> has been queued since this writer began: it carries a newer body.</summary>
+    public bool HasQueued(string path)
+    {
+        lock (gate) return queued.Contains(path);
     }
 
     /// <summary>Returns once every queued copy is on disk (or failed and was logged).</summary>
@@ -37,7 +62,7 @@ public sealed class MirrorWriter : IDisposable
     {
         lock (gate)
         {
-            while (due.Count > 0 || writing) Monitor.Wait(gate);
+            while (due.Count > 0 || first is not null || writing) Monitor.Wait(gate);
         }
     }
 
@@ -53,9 +78,10 @@ public sealed class MirrorWriter : IDisposable
         thread.Join();
     }
 
-    /// <summary>Logs the copies that failed since the last call; on the thread that owns the log.</summary>
+    /// <summary>Logs the copies that failed since the last call, and the notes of a job run first; on the thread that owns the log.</summary>
     public void ReportFailures(ILog log)
     {
+        while (notes.TryDequeue(out var note)) log.Info(note);
         while (failures.TryDequeue(out var failure)) log.Error(failure);
     }
 
@@ -75,21 +101,41 @@ public sealed class MirrorWriter : IDisposable
         }
     }
 
+    private void RunJob(Func<IEnumerable<(bool Failure, string Line)>> job)
+    {
+        try
+        {
+            foreach (var (failure, line) in job()) (failure ? failures : notes).Enqueue(line);
+        }
+        catch (Exception e)
+        {
+            failures.Enqueue($"tidying the saves at start failed: {e.Message}");
+        }
+    }
+
     private void Run()
     {
         for (; ; )
         {
             string path;
             MirroredDocument mirror;
+            Func<IEnumerable<(bool Failure, string Line)>>? job;
             lock (gate)
             {
                 writing = false;
                 Monitor.PulseAll(gate);
-                while (due.Count == 0 && !stopping) Monitor.Wait(gate);
-                if (due.Count == 0) return;
-                (path, mirror) = due.First();
-                due.Remove(path);
+                while (due.Count == 0 && first is null && !stopping) Monitor.Wait(gate);
+                job = first;
+                first = null;
+                if (job is null && due.Count == 0) return;
+                (path, mirror) = job is null ? due.First() : default;
+                if (job is null) due.Remove(path);
                 writing = true;
+            }
+            if (job is not null)
+            {
+                RunJob(job);
+                continue;
             }
             try
             {

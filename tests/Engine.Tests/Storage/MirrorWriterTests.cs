@@ -61,5 +61,60 @@ public sealed class MirrorWriterTests : IDisposable
         Assert.All(File.ReadAllBytes(path), b => Assert.Equal(50, b));
     }
 
+    // A crash leaves a copy older than the store and half-written temp files: the next start puts both right, on the
+    // copies' own thread where they are written in the background.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_start_removes_stray_temps_and_writes_again_a_copy_that_differs_from_the_store(bool inBackground)
+    {
+        var path = Path.Combine(folder.Path, "snapshot");
+        var committed = new byte[5_000].Select(_ => (byte)7).ToArray();
+        using (var host = Host(inBackground))
+        {
+            host.World.SaveTogether(() => ((ISaveStore)host.Preferences).SetDocument("snapshot", committed, mirrored: true));
+        }
+        File.WriteAllText(path, "older");
+        for (var i = 0; i < 2; i++) File.WriteAllText(Path.Combine(folder.Path, $".snapshot.{Guid.NewGuid():N}.tmp"), "half");
+
+        using (var host = Host(inBackground))
+        {
+            host.RunFrame();
+            host.World.FlushMirrors();
+
+            Assert.Equal(committed, File.ReadAllBytes(path));
+            Assert.Empty(Directory.GetFiles(folder.Path, ".*.tmp"));
+            Assert.Contains(host.Log.Infos, l => l.Contains("removed 2 temporary file(s)"));
+            Assert.Contains(host.Log.Infos, l => l.Contains(path) && l.Contains("does not match"));
+        }
+    }
+
+    // The start's tidying runs behind the first frame: a save made meanwhile is never overwritten by the older body.
+    [Fact]
+    public void A_save_made_while_the_start_tidies_in_the_background_is_the_copy_that_stays()
+    {
+        var path = Path.Combine(folder.Path, "snapshot");
+        using (var host = Host(inBackground: true))
+        {
+            host.World.SaveTogether(() => ((ISaveStore)host.Preferences).SetDocument("snapshot", [1, 1, 1], mirrored: true));
+        }
+        File.WriteAllText(path, "older");
+
+        using (var host = Host(inBackground: true))
+        {
+            host.RunFrame();
+            host.World.SaveTogether(() => ((ISaveStore)host.Preferences).SetDocument("snapshot", [2, 2, 2], mirrored: true));
+        }
+
+        Assert.Equal([2, 2, 2], File.ReadAllBytes(path));
+    }
+
+    private HeadlessHost Host(bool inBackground)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { DataFolder = folder.Path, MemoryPreferences = false, MirrorsInBackground = inBackground });
+        host.Load(new CodeScene("test", w => w.CreateObject("Empty")));
+        return host;
+    }
+
     public void Dispose() => folder.Dispose();
 }
