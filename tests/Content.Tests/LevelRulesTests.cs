@@ -53,6 +53,7 @@ public sealed class LevelRulesTests
     [InlineData("/Canvas/Screw#Bolt_driver", "driver1 \"stray\" is no picture that props /Canvas/Pot can show; the button would never be enabled")]
     [InlineData("/Canvas/Watch#PropsXX", "PropsXX needs an image on its object")]
     [InlineData("/Canvas/Watch#PropsXX", "wt (the object to show) is not set")]
+    [InlineData("/Canvas/Pot#ItemName", "stageNames holds 1 names but the item's rep only 0 pictures; one name per picture of rep, in order")]
     [InlineData("/Canvas/Fireplace#tx", "propsXX /Canvas/Fire/Water lies under fire /Canvas/Fire: hiding the fire would never show it again")]
     public void A_broken_item_rule_is_reported_on_the_object_that_breaks_it(string where, string message)
     {

@@ -109,7 +109,11 @@ public static partial class LockEntries
             if (me > 0 || entered.Length > 0)
             {
                 if (Control(world, lockPanel, nameof(Matrix_password.OnPassword), 0) is not { } first) return null;
-                for (var k = me; k <= ma; k++) taps.Add(first);
+                // A grid that answers a failed try starts afresh on the press that fills it, not on the press after.
+                var answered = lockPanel.SceneObject.GetComponent<WrongTry>() is not null && me < ma;
+                var fill = answered ? ma - me : ma - me + 1;
+                for (var k = 0; k < fill; k++) taps.Add(first);
+                if (answered && entered + new string('0', fill) == answer) return taps;
             }
             foreach (var index in presses)
             {

@@ -4,11 +4,18 @@ namespace EscapeRoom.Game;
 
 /// <summary>
 /// An item's name, said when it is selected and shown in the close-up; a spent item says it is used up, or leaves
-/// the bar for the used-items container when the data asks for that.
+/// the bar for the used-items container when the data asks for that. An item that becomes something else as its
+/// pictures step on (a box opened to its key) takes the name of the picture it shows now.
 /// </summary>
 public sealed class ItemName : Component, IAnswersTaps, ISceneValidation
 {
     public string name = "";
+
+    /// <summary>
+    /// The names that go with the pictures of the item's <c>rep</c>, in the same order; a picture without one, or
+    /// with an empty one, keeps <see cref="name"/>. Read from the current picture, so a restored item is named right.
+    /// </summary>
+    public string[] stageNames = Array.Empty<string>();
 
     /// <summary>Shown in the close-up under the name while the item still has pictures to step through.</summary>
     public string stepNote = "";
@@ -29,7 +36,18 @@ public sealed class ItemName : Component, IAnswersTaps, ISceneValidation
     public static bool StepsLeft(Props_button pb) =>
         pb.rep.Length > 0 && (pb.rep.Length < 2 ? pb.pe.Length > 0 && pb.pe[0] != pb.rep[0] : pb.zh < pb.rep.Length);
 
-    public string Label(string usedUp) => IsSpent && usedUp.Length > 0 ? $"{name} ({usedUp})" : name;
+    /// <summary>The name of the picture the item shows now.</summary>
+    public string CurrentName
+    {
+        get
+        {
+            if (stageNames.Length == 0 || Item is not { pe.Length: > 0 } pb || pb.pe[0] is not { } picture) return name;
+            var stage = Array.IndexOf(pb.rep, picture);
+            return stage >= 0 && stage < stageNames.Length && !string.IsNullOrWhiteSpace(stageNames[stage]) ? stageNames[stage] : name;
+        }
+    }
+
+    public string Label(string usedUp) => IsSpent && usedUp.Length > 0 ? $"{CurrentName} ({usedUp})" : CurrentName;
 
     protected override void Start() => SceneObject.Button?.AddListenerOnce(OnTap);
 
@@ -58,6 +76,13 @@ public sealed class ItemName : Component, IAnswersTaps, ISceneValidation
     {
         if (string.IsNullOrWhiteSpace(name)) context.Error(this, "name is empty; every item needs one");
         if (SceneObject.GetComponent<Props_button>() is not { } pb) context.Error(this, "the object has no Props_button");
-        else if (leaveWhenSpent && pb.sx is null) context.Error(this, "leaveWhenSpent needs sx (where spent items go) on the Props_button");
+        else
+        {
+            if (leaveWhenSpent && pb.sx is null) context.Error(this, "leaveWhenSpent needs sx (where spent items go) on the Props_button");
+            if (stageNames.Length > pb.rep.Length)
+            {
+                context.Error(this, $"stageNames holds {stageNames.Length} names but the item's rep only {pb.rep.Length} pictures; one name per picture of rep, in order");
+            }
+        }
     }
 }

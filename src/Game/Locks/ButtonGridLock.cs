@@ -16,11 +16,18 @@ public abstract class ButtonGridLock : LockPanel, ISceneValidation
     // Presses since the last reset. Not private, so reflection on either grid type still finds it (the solver reads it).
     private protected int me;
 
+    /// <summary>Presses since the last reset, the one just made included.</summary>
+    public int Presses => me;
+
+    /// <summary>After every press, with the button pressed, once the entry has been compared: what answers a try listens here.</summary>
+    public event Action<ButtonGridLock, int>? Pressed;
+
     public void OnPassword(int num)
     {
         value2 = ButtonGrid.Press(number, num, ma, ref me, value2);
         AfterPress(num);
         AfterInput(value2 == value1, Shown(Prompt_information));
+        Pressed?.Invoke(this, num);
     }
 
     /// <summary>Runs between the press and the comparison; it must touch neither the sequence nor the gate.</summary>

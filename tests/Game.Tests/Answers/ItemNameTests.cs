@@ -40,4 +40,28 @@ public sealed class ItemNameTests
         pb.zh = shown;
         Assert.Equal(left, ItemName.StepsLeft(pb));
     }
+
+    [Theory]
+    [InlineData("box", new[] { "Opened box", "Key" }, "Box")]
+    [InlineData("open", new[] { "Opened box", "Key" }, "Opened box")]
+    [InlineData("key", new[] { "Opened box", "Key" }, "Key")]
+    [InlineData("key", new[] { "Opened box" }, "Box")] // a picture without a name of its own keeps the item's
+    [InlineData("key", new[] { "Opened box", " " }, "Box")]
+    [InlineData("open", new string[0], "Box")]
+    public void An_item_is_named_for_the_picture_it_shows(string shown, string[] stageNames, string named)
+    {
+        ItemName name = null!;
+        using var rig = new ItemRig(1, (_, pb) =>
+        {
+            name = pb.SceneObject.AddComponent<ItemName>();
+            name.name = "Box";
+            name.stageNames = stageNames;
+        });
+        var pb = rig.Items[0];
+        Texture Picture(string p) => new(p, "mate1/" + p, p + ".png", 1, 1);
+        pb.rep = [Picture("open"), Picture("key")];
+        pb.pe = [shown == "box" ? Picture("box") : pb.rep[shown == "open" ? 0 : 1]];
+        Assert.Equal(named, name.CurrentName);
+        Assert.Equal(named, name.Label(""));
+    }
 }
