@@ -52,7 +52,7 @@ public sealed class StartupWork
         // The window's thread will run the engine, the renderer and the game's components soon: their types are
         // loaded and their code made ready beside it, the game's on a thread of its own so it is ready in time.
         JitWarmUp.Start(typeof(World), typeof(WorldRenderer));
-        JitWarmUp.Start(typeof(GameContent));
+        JitWarmUp.Start(typeof(GameContent)).ContinueWith(_ => GameInfoJson.WarmUp(), TaskScheduler.Default);
         var firstScene = options.Scene ?? GameContent.FirstScene;
         work.Content = Task.Run(() =>
         {

@@ -24,6 +24,17 @@ public static class GameInfoJson
 
     public static string Write(GameInfo info) => Encoding.UTF8.GetString(WriteBytes(info));
 
+    /// <summary>
+    /// Writes and reads a small record, in the written form and in another, so the code of both readers and of the
+    /// writer is ready before the first Continue needs it: compiled then, it took a frame about 2 ms.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var written = WriteBytes(new GameInfo { activeSelf = [true, false], textureName = ["key", ""], buttonEnabled = ["Lock"], SaveVersion = "0" });
+        Read(written);
+        Read(Encoding.UTF8.GetString(written).Replace(",", ", "));
+    }
+
     public static byte[] WriteBytes(GameInfo info)
     {
         var buffer = new ArrayBufferWriter<byte>();
