@@ -20,6 +20,11 @@ public sealed class SaveHealth
 
     public void ReportUnreadable(string reason) => Unreadable ??= reason;
 
+    /// <summary>Why the saved game was read but this version of the game cannot continue it (a fresh game started), or null.</summary>
+    public string? Incompatible { get; private set; }
+
+    public void ReportIncompatible(string reason) => Incompatible ??= reason;
+
     /// <summary>Queues a one-off notice (a reset that could not be saved), told before the standing ones.</summary>
     public void Tell(string text) => toTell.Enqueue(text);
 
@@ -31,6 +36,11 @@ public sealed class SaveHealth
     public string? TakeNotice()
     {
         if (toTell.Count > 0) return toTell.Dequeue();
+        if (Incompatible is not null && !UnreadableTold)
+        {
+            UnreadableTold = true;
+            return "This version of the game cannot continue the saved game, so a new game has started. The old save is kept in the data folder.";
+        }
         if (Unreadable is not null && !UnreadableTold)
         {
             UnreadableTold = true;

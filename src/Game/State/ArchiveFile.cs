@@ -14,8 +14,17 @@ public static class ArchiveFile
     /// <summary>The archive's document in the save store; mirrored to <see cref="FileName"/>.</summary>
     public const string DocumentName = "ArchiveFile.Json";
 
-    /// <summary>The shape of the level tree the archive's snapshot was taken from (see <see cref="LevelShape"/>).</summary>
+    /// <summary>
+    /// The shape of the level tree the archive's snapshot was taken from (see <see cref="LevelShape"/>), as saves
+    /// before <see cref="TreeDocumentName"/> kept it; read still, and replaced by the identities at the next capture.
+    /// </summary>
     public const string ShapeDocumentName = "ArchiveFile.shape";
+
+    /// <summary>The identity of each object the snapshot's lists describe (see <see cref="SavedTree"/>).</summary>
+    public const string TreeDocumentName = "ArchiveFile.ids";
+
+    /// <summary>The memory of the components that keep state of their own (see <see cref="KeptStates"/>).</summary>
+    public const string StatesDocumentName = "ArchiveFile.state";
 
     /// <summary>The data folder's path followed directly by "/ArchiveFile.Json".</summary>
     public static string PathIn(World world) => world.DataFolder + FileName;
@@ -24,12 +33,14 @@ public static class ArchiveFile
     /// Moves an unusable archive aside, to the first free name of ".corrupt", ".corrupt.2"..., so an earlier copy is
     /// never written over; false when it could not be moved.
     /// </summary>
-    public static bool SetAside(string path, ILog log, string reason)
+    public static bool SetAside(string path, ILog log, string reason, bool damaged = true)
     {
         try
         {
             var kept = Engine.SetAside.Move(path, CorruptSuffix);
-            log.Error($"archive {path} cannot be used ({reason}); kept as {kept}, starting as if there were none");
+            var line = $"archive {path} cannot be used ({reason}); kept as {kept}, starting as if there were none";
+            if (damaged) log.Error(line);
+            else log.Info(line);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -40,14 +51,16 @@ public static class ArchiveFile
     }
 
     /// <summary>Keeps bytes that came from the store (not from the file) beside it under a set-aside name.</summary>
-    public static void KeepCopy(string path, byte[] bytes, ILog log, string reason)
+    public static void KeepCopy(string path, byte[] bytes, ILog log, string reason, bool damaged = true)
     {
         try
         {
             var temp = path + ".unusable";
             File.WriteAllBytes(temp, bytes);
             var kept = Engine.SetAside.Move(temp, path, CorruptSuffix);
-            log.Error($"saved archive cannot be used ({reason}); kept as {kept}, starting as if there were none");
+            var line = $"saved archive cannot be used ({reason}); kept as {kept}, starting as if there were none";
+            if (damaged) log.Error(line);
+            else log.Info(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

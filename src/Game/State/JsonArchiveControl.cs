@@ -29,6 +29,8 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
     // Kept from capture to capture: one runs on every tap, and a tap changes a few objects of a level of any size.
     private readonly LevelSnapshot snapshot = new();
     private readonly ArrayBufferWriter<byte> json = new();
+    private readonly SavedRoomWriter roomWriter = new();
+    private string? currentVersion;
     private byte[]? lastRecord;
     private RecordHead lastHead;
 
@@ -131,8 +133,8 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         var fresh = ReadInitial();
         if (fresh is null) return;
         fresh.OpenNum = info.OpenNum;
-        // The initial record says nothing of the tree's shape, so it is only restored if it fits the tree.
-        WriteRecord(GameInfoJson.WriteBytes(fresh), shape: null);
+        // The initial record says nothing of the tree, so it is only restored if it fits the tree.
+        WriteRecord(GameInfoJson.WriteBytes(fresh), root: null, shape: null);
     }
 
     /// <summary>Whether a saved archive exists: committed in the store, or a file from before the store kept it.</summary>
@@ -172,6 +174,11 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         }
     }
 
+    private static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>The archive file's text as the last load read it, where it came from the file and not the store.</summary>
+    internal byte[]? LegacyBytes { get; private set; }
+
     /// <summary>
     /// The saved archive as UTF-8: the store's document, else (a save from before the store kept it) the file. The
     /// document is parsed from its bytes as they are; a text copy of a big level cost more than the parse.
@@ -201,22 +208,32 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
             Discard("the preference store it belongs with could not be read", null);
             return null;
         }
+        byte[] fileBytes;
         try
         {
-            return System.Text.Encoding.UTF8.GetBytes(File.ReadAllText(Path));
+            fileBytes = File.ReadAllBytes(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Discard(e.Message, null);
             return null;
         }
+        // Read as it is, not with bad bytes replaced: a file taken in with them would be refused one start later.
+        var text = fileBytes.AsSpan(fileBytes.AsSpan().StartsWith(Utf8Mark) ? Utf8Mark.Length : 0);
+        if (!System.Text.Unicode.Utf8.IsValid(text))
+        {
+            Discard("the file is not UTF-8 text", null);
+            return null;
+        }
+        LegacyBytes = text.ToArray();
+        return LegacyBytes;
     }
 
     /// <summary>
     /// The saved room cannot be used: keeps it aside where no later failure writes over it, resets the keys and the
     /// archive in one commit, tells the player, and reloads the level from its scene data.
     /// </summary>
-    internal void Discard(string reason, byte[]? storedBytes = null)
+    internal void Discard(string reason, byte[]? storedBytes = null, SetAsideReason why = SetAsideReason.Damaged)
     {
         if (Discarded) return;
         Discarded = true;
@@ -225,18 +242,26 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
             storedBytes = store.GetDocument(ArchiveFile.DocumentName);
         }
         var keepFile = false;
-        if (storedBytes is not null) ArchiveFile.KeepCopy(Path, storedBytes, World.Log, reason);
-        else if (File.Exists(Path)) keepFile = !ArchiveFile.SetAside(Path, World.Log, reason);
-        World.SaveHealth.ReportUnreadable(reason);
+        // A save set aside on purpose (its version raised) is no fault to report; one that no longer fits is a loss.
+        var damaged = why != SetAsideReason.OtherVersion;
+        if (storedBytes is not null) ArchiveFile.KeepCopy(Path, storedBytes, World.Log, reason, damaged);
+        else if (File.Exists(Path)) keepFile = !ArchiveFile.SetAside(Path, World.Log, reason, damaged);
+        if (why != SetAsideReason.Damaged) World.SaveHealth.ReportIncompatible(reason);
+        else World.SaveHealth.ReportUnreadable(reason);
         World.SaveTogether(() =>
         {
             ProgressReset.Apply(World);
+            // A save of another version is replaced by the initial archive, which keeps the count of openings.
+            if (why == SetAsideReason.OtherVersion) InitJson();
             // A file that could not be moved aside is left where it is, not deleted: the store no longer points at it.
             if (keepFile) World.Saves?.RemoveDocument(ArchiveFile.DocumentName, mirrored: false);
         });
         World.Log.Info("progress reset in both stores; the level starts as laid out");
         if (World.ActiveScene.Name is { Length: > 0 } scene && World.Scenes.Contains(scene)) World.LoadScene(scene);
     }
+
+    /// <summary>The save version this build writes: the initial archive's, or empty text when it has none.</summary>
+    internal string CurrentVersion => currentVersion ??= ReadInitial()?.SaveVersion ?? "";
 
     public void LoadInitJson() => TryLoadInitJson();
 
@@ -248,12 +273,16 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         return true;
     }
 
+    // A missing or broken initial archive is told once, however often it is asked for.
+    private bool initialTold;
+
     private GameInfo? ReadInitial()
     {
         var asset = World.Resources.LoadText(InitPath);
         if (asset is null)
         {
-            World.Log.Error($"initial archive resource \"{InitPath}\" is missing (expected {World.Resources.Root}/{InitPath}.json); the stored archive is left as it is");
+            if (!initialTold) World.Log.Error($"initial archive resource \"{InitPath}\" is missing (expected {World.Resources.Root}/{InitPath}.json); the stored archive is left as it is");
+            initialTold = true;
             return null;
         }
         try
@@ -262,9 +291,25 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         }
         catch (FormatException e)
         {
-            World.Log.Error($"initial archive {asset.FilePath} cannot be parsed ({e.Message}); the stored archive is left as it is");
+            if (!initialTold) World.Log.Error($"initial archive {asset.FilePath} cannot be parsed ({e.Message}); the stored archive is left as it is");
+            initialTold = true;
             return null;
         }
+    }
+
+    /// <summary>
+    /// Takes a save of an older form that fitted the level as it stands into the form of now: the file of a save from
+    /// before the store kept the archive goes in as it is, with the keys, and the identities of the tree it fitted
+    /// go with it.
+    /// </summary>
+    internal void TakeOlderForm(SceneObject root, byte[]? legacyFile)
+    {
+        if (World.Saves is not { } store) return;
+        World.SaveTogether(() =>
+        {
+            if (legacyFile is not null) store.SetDocument(ArchiveFile.DocumentName, legacyFile, mirrored: true);
+            if (info.activeSelf is { Length: > 0 }) roomWriter.Write(World, store, root, LevelShape.StoredOf(root));
+        });
     }
 
     /// <summary>Writes <see cref="info"/> as the archive, in the commit of the current frame (or one of its own).</summary>
@@ -272,10 +317,10 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
     {
         json.ResetWrittenCount();
         GameInfoJson.Write(info, json);
-        WriteRecord(json.WrittenSpan.ToArray(), shape: null);
+        WriteRecord(json.WrittenSpan.ToArray(), root: null, shape: null);
     }
 
-    private void WriteRecord(byte[] bytes, string? shape)
+    private void WriteRecord(byte[] bytes, SceneObject? root, string? shape)
     {
         if (World.Saves is not { } store)
         {
@@ -286,8 +331,8 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         {
             // The record's bytes are made afresh for each change and never written into again.
             store.AdoptDocument(ArchiveFile.DocumentName, bytes, mirrored: true);
-            if (shape is null) store.RemoveDocument(ArchiveFile.ShapeDocumentName, mirrored: false);
-            else store.SetDocument(ArchiveFile.ShapeDocumentName, System.Text.Encoding.ASCII.GetBytes(shape), mirrored: false);
+            if (root is null || shape is null) roomWriter.Clear(store);
+            else roomWriter.Write(World, store, root, shape);
         });
     }
 
@@ -328,6 +373,9 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
             if (LevelControl.instance is { IsDestroyed: false, Root: { } root })
             {
                 snapshot.Take(root);
+                // A record says which version of the game wrote it: one of an older version is read as it stands,
+                // one whose version was raised on purpose is not.
+                info.SaveVersion = CurrentVersion;
                 info.activeSelf = snapshot.Active;
                 info.buttonEnabled = snapshot.Disabled;
                 info.textureName = snapshot.Pictures;
@@ -340,7 +388,7 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
                     lastRecord = json.WrittenSpan.ToArray();
                     lastHead = head;
                 }
-                WriteRecord(lastRecord, snapshot.Shape);
+                WriteRecord(lastRecord, root, snapshot.Shape);
             }
             OnProp_save();
         });

@@ -52,19 +52,43 @@ public sealed class LevelControl : Component, ISceneValidation
         if (archive is null || Root is null) return;
         var legacy = World.Saves?.GetDocumentState(ArchiveFile.DocumentName) == DocumentState.Missing;
         if (!archive.TryLoadJson()) return;
+        var info = archive.info;
+        if (info.SaveVersion is { Length: > 0 } version && archive.CurrentVersion is { Length: > 0 } current && version != current)
+        {
+            archive.Discard($"the save is of version \"{version}\" and this game reads version \"{current}\"", why: SetAsideReason.OtherVersion);
+            return;
+        }
+        if (!SavedRoomReader.TryRead(World, legacy, info, out var saved, out var damage))
+        {
+            archive.Discard(damage!);
+            return;
+        }
         pictureByName.Clear();
         listedFrom = null;
         OnProp_Load();
+        bool rebuilt = false;
         try
         {
-            if (WhyNotFit(archive.info) is { } why)
+            RestoredRoom room;
+            var fit = WhyNotFit(info, saved);
+            if (fit is null)
             {
-                archive.Discard(why);
+                ApplyWalked(info);
+                room = RestoredRoom.Whole;
+            }
+            else if (saved.Tree is { } tree)
+            {
+                room = ApplyByIdentity(info, tree.Ids);
+                rebuilt = true;
+            }
+            else
+            {
+                archive.Discard($"it was saved by an earlier version of the game from a room laid out otherwise ({fit})", why: SetAsideReason.OtherLayout);
                 return;
             }
-            ApplyWalked(archive.info);
             infoNum = 0;
             Root.SetActive(true);
+            RestoreStates(saved.States, room);
             FollowWalked();
         }
         finally
@@ -74,12 +98,59 @@ public sealed class LevelControl : Component, ISceneValidation
             walkedCount = 0;
             followers.Clear();
         }
-        // A save from before the store kept the archive: it fits, so it moves into the store as it is, keys and all.
-        if (legacy && World.Saves is { } store)
+        // A save of an earlier version of the level is written anew, for the level of now, with the room as it came
+        // back; one of an older form that fitted is taken into the form of now as it is.
+        if (rebuilt)
         {
-            var path = ArchiveFile.PathIn(World);
-            World.SaveTogether(() => store.SetDocument(ArchiveFile.DocumentName, File.ReadAllBytes(path), mirrored: true));
-            World.Log.Info($"archive {path} taken into the save store");
+            archive.SaveLevelInfo();
+        }
+        else if (legacy || saved.Tree is null)
+        {
+            archive.TakeOlderForm(Root, legacy ? archive.LegacyBytes : null);
+            if (legacy) World.Log.Info($"archive {ArchiveFile.PathIn(World)} taken into the save store");
+        }
+    }
+
+    /// <summary>
+    /// Applies a snapshot taken from an earlier version of the level by identity: each object still there takes its
+    /// saved state, a new one stays as laid out, and what is no longer there is told in one line.
+    /// </summary>
+    private RestoredRoom ApplyByIdentity(GameInfo info, string[] savedIds)
+    {
+        var ids = new List<string>();
+        var objects = new List<SceneObject>();
+        LevelIds.Of(Root!, ids, objects);
+        var match = IdentityMatch.Match(ids, savedIds);
+        var kept = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        var used = new bool[savedIds.Length];
+        var added = 0;
+        for (var c = 0; c < objects.Count; c++)
+        {
+            if (match[c] < 0)
+            {
+                added++;
+                continue;
+            }
+            used[match[c]] = true;
+            if (ApplyOne(objects[c], match[c], info)) kept.Add(objects[c]);
+        }
+        var gone = new List<string>();
+        for (var n = 0; n < used.Length; n++)
+        {
+            if (!used[n]) gone.Add(savedIds[n]);
+        }
+        World.Log.Info($"saved room applied to a level edited since: {kept.Count} objects kept their state, {added} are new and start as laid out" +
+            (gone.Count == 0 ? "" : $", {gone.Count} saved objects are no longer there ({string.Join(", ", gone.Take(8))}{(gone.Count > 8 ? ", ..." : "")})"));
+        return new RestoredRoom(kept);
+    }
+
+    /// <summary>Gives each component that keeps state of its own what it saved, by its key; a new one keeps the scene's.</summary>
+    private void RestoreStates(IReadOnlyDictionary<string, string>? states, RestoredRoom room)
+    {
+        if (states is null || states.Count == 0) return;
+        foreach (var keeper in KeptStates.Find(Root!))
+        {
+            if (states.TryGetValue(keeper.Key, out var state)) keeper.Component.RestoreState(state, room);
         }
     }
 
@@ -128,38 +199,41 @@ public sealed class LevelControl : Component, ISceneValidation
         for (var k = 0; k < children.Count; k++) FollowRestore(children[k]);
     }
 
-    /// <summary>Why the record cannot be applied to the tree as it stands now, or null when it fits object for object.</summary>
-    private string? WhyNotFit(GameInfo info)
+    /// <summary>
+    /// Why the record cannot be applied to the tree as it stands now by position, or null when it fits object for
+    /// object (then it is applied as the fit check walked it).
+    /// </summary>
+    private string? WhyNotFit(GameInfo info, SavedRoomReader.SavedRoom saved)
     {
-        if (info.activeSelf is not { } active) return "the snapshot has no activeSelf list";
+        var active = info.activeSelf!;
+        var names = info.textureName!;
         // Empty lists are the initial archive's form: a record of no room at all, which leaves the scene's layout
         // (its listed buttons are still disabled).
-        var empty = active.Length == 0 && info.textureName is { Length: 0 };
-        if (info.textureName is not { } names) return "the snapshot has no textureName list";
+        var empty = active.Length == 0 && names.Length == 0;
         // The shape, the count, the pictures and the list the apply follows in one walk: each walk of a big level
         // costs as much as applying it.
         shapeLength = 0;
-        string? unknown = null;
         walkedCount = 0;
         followers.Clear();
         shapeAtCheck = World.StructureVersion;
         checkedAt = World.TakeChangeCount();
         var listed = ListedNames(info.buttonEnabled);
-        Check(Root!, 0, active, names, listed, ref unknown);
+        Check(Root!, 0, active, names, listed);
         if (empty) return null;
         var count = walkedCount;
         if (active.Length != count) return $"activeSelf has {active.Length} entries, the level tree {count} objects";
         if (names.Length != count) return $"textureName has {names.Length} entries, the level tree {count} objects";
         var objects = shapeText.AsSpan(0, shapeLength);
-        if (World.Saves?.GetDocument(ArchiveFile.ShapeDocumentName) is { } saved && System.Text.Encoding.ASCII.GetString(saved) is var was && !LevelShape.Matches(was, objects))
+        var was = saved.Tree?.Shape ?? saved.LegacyShape;
+        if (was is not null && !LevelShape.Matches(was, objects))
         {
             return $"the snapshot was taken from another level tree (shape {was}, now {LevelShape.Stored(objects)})";
         }
-        return unknown;
+        return null;
     }
 
     /// <summary>Lists the object and its subtree; true when any of them is not as the record has it.</summary>
-    private bool Check(SceneObject item, int depth, bool[] active, string[] names, HashSet<string>? listed, ref string? unknown)
+    private bool Check(SceneObject item, int depth, bool[] active, string[] names, HashSet<string>? listed)
     {
         var n = walkedCount++;
         if (n == walked.Length)
@@ -176,13 +250,7 @@ public sealed class LevelControl : Component, ISceneValidation
         var changes = n < active.Length && item.ActiveSelf != active[n];
         if (item.Image is { } image && n < names.Length)
         {
-            var pictureName = names[n] ?? "";
-            var picture = FindPicture(pictureName);
-            if (unknown is null && pictureName.Length > 0 && picture is null)
-            {
-                unknown = $"textureName[{n}] \"{pictureName}\" of {item.Path} is no picture under mate1/ or UI/";
-            }
-            changes |= image.Texture != picture;
+            changes |= image.Texture != FindPicture(names[n] ?? "");
         }
         if (item.Button is { Enabled: true } && listed is not null && listed.Contains(name)) changes = true;
         // By index: a foreach over the read-only lists boxes two enumerators per object.
@@ -192,7 +260,7 @@ public sealed class LevelControl : Component, ISceneValidation
             if (components[k] is IRestoreFollower follower) followers.Add(follower);
         }
         var children = item.Children;
-        for (var k = 0; k < children.Count; k++) changes |= Check(children[k], depth + 1, active, names, listed, ref unknown);
+        for (var k = 0; k < children.Count; k++) changes |= Check(children[k], depth + 1, active, names, listed);
         subtreeEnd[n] = walkedCount;
         differs[n] = changes;
         return changes;
@@ -313,20 +381,31 @@ public sealed class LevelControl : Component, ISceneValidation
         }
     }
 
-    private void ApplyOne(SceneObject item, int n, GameInfo info)
+    /// <summary>
+    /// Gives one object its saved flag, picture and button; false when its saved picture is no longer in the game,
+    /// which leaves the object as the scene lays it out.
+    /// </summary>
+    private bool ApplyOne(SceneObject item, int n, GameInfo info)
     {
         var active = info.activeSelf;
         var names = info.textureName;
+        Texture? picture = null;
+        if (item.Image is not null && names is not null && n < names.Length)
+        {
+            var name = names[n] ?? "";
+            picture = FindPicture(name);
+            if (picture is null && name.Length > 0)
+            {
+                World.Log.Info($"saved picture \"{name}\" of {item.Path} is no longer in the game; the object stays as laid out");
+                return false;
+            }
+        }
         // LevelInit checked the fit; a caller of its own still never reads past the ends.
         if (active is not null && n < active.Length) item.SetActive(active[n]);
-        if (item.Image is { } image && names is not null && n < names.Length)
-        {
-            var picture = FindPicture(names[n] ?? "");
-            if (image.Texture != picture) image.Texture = picture;
-        }
+        if (item.Image is { } image && names is not null && n < names.Length && image.Texture != picture) image.Texture = picture;
         if (item.Button is { } button && ListedNames(info.buttonEnabled) is { } listed && listed.Contains(item.Name)) button.Enabled = false;
+        return true;
     }
-
 
     public void Validate(SceneValidationContext context)
     {

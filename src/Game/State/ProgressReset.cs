@@ -33,7 +33,7 @@ public static class ProgressReset
         if (world.Saves is { } store)
         {
             store.RemoveDocument(ArchiveFile.DocumentName, mirrored: true);
-            store.RemoveDocument(ArchiveFile.ShapeDocumentName, mirrored: false);
+            SavedRoomWriter.Remove(store);
             return;
         }
         var archive = ArchiveFile.PathIn(world);

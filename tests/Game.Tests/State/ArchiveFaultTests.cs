@@ -76,7 +76,6 @@ public sealed class ArchiveFaultTests : StateTestBase
     [InlineData("""{"activeSelf":[true,true],"textureName":["","note_1"]}""", "activeSelf has 2 entries, the level tree 5")]
     [InlineData("""{"activeSelf":[true,false,false,true,false,true],"textureName":["","note_1","","","",""]}""", "activeSelf has 6 entries")]
     [InlineData("""{"activeSelf":[true,false,false,true,false],"textureName":["","note_1"]}""", "textureName has 2 entries")]
-    [InlineData("""{"activeSelf":[true,true,true,true,true],"textureName":["","gone","frame","",""]}""", "textureName[1] \"gone\"")]
     [InlineData("{}", "no activeSelf list")]
     [InlineData("""{"activeSelf":[true,true,true,true,true]}""", "no textureName list")]
     public void A_record_that_does_not_fit_the_tree_is_set_aside_and_the_level_starts_as_laid_out(string snapshot, string reason)
@@ -93,13 +92,29 @@ public sealed class ArchiveFaultTests : StateTestBase
         Assert.False(File.Exists(ArchivePath));
     }
 
+    // A saved picture the game no longer has leaves that one object as laid out; the rest of the room comes back.
     [Fact]
-    public void A_snapshot_of_another_tree_of_the_same_size_is_set_aside_and_kept()
+    public void A_saved_picture_that_is_gone_leaves_only_its_object_as_laid_out()
+    {
+        WriteArchive("""{"activeSelf":[true,true,true,true,true],"textureName":["","gone","frame","",""]}""");
+        var host = NewHost();
+
+        var level = Open(host, FiveObjects());
+        host.RunFrame();
+
+        Assert.Equal("Room+ A-key B+frame C+ D+", Layout(level));
+        Assert.Empty(host.Log.Errors);
+        Assert.Contains(host.Log.Infos, l => l.Contains("\"gone\"") && l.Contains("/Room/A"));
+        Assert.Null(host.World.SaveHealth.Unreadable);
+    }
+
+    [Fact]
+    public void A_snapshot_of_an_edited_tree_keeps_what_is_still_there_and_is_written_anew_for_the_tree_of_now()
     {
         var level = Open(NewHost(), FiveObjects());
         level["A"].SetActive(true);
+        level["C"].SetActive(true);
         level.Archive.SaveLevelInfo();
-        var saved = ArchiveBytes();
         CloseHosts();
 
         var host = NewHost();
@@ -109,10 +124,12 @@ public sealed class ArchiveFaultTests : StateTestBase
             new Node("E", new Node("D") { Picture = "" }) { Active = false })));
         host.RunFrame();
 
-        Assert.False(other["A"].ActiveSelf);
-        Assert.Contains("another level tree", Assert.Single(host.Log.Errors));
-        Assert.Equal(saved, File.ReadAllBytes(CorruptPath));
-        Assert.False(File.Exists(ArchivePath));
+        // A is kept; E is new and as laid out; C is gone, and its D moved under E keeps its state.
+        Assert.Equal((true, false), (other["A"].ActiveSelf, other["E"].ActiveSelf));
+        Assert.Empty(host.Log.Errors);
+        Assert.Contains(host.Log.Infos, l => l.Contains("no longer there (/C)"));
+        Assert.Equal(LevelIds.Of(other.Room), SavedTree.Read(host.World.Saves!.GetDocument(ArchiveFile.TreeDocumentName)!, "tree").Ids);
+        Assert.Equal([true, true, true, false, true], ReadArchive().activeSelf!);
     }
 
     // Saves from before the capture stored its faster form hold the shape as the FNV hash.
@@ -126,6 +143,9 @@ public sealed class ArchiveFaultTests : StateTestBase
         level["A"].SetActive(true);
         level.Archive.SaveLevelInfo();
         var older = ofThisTree ? LevelShape.Of(level.Room).Hash : "0123456789abcdef";
+        // As such a save was: the shape alone, no identities and no states.
+        first.World.Saves!.RemoveDocument(ArchiveFile.TreeDocumentName, mirrored: false);
+        first.World.Saves!.RemoveDocument(ArchiveFile.StatesDocumentName, mirrored: false);
         first.World.Saves!.SetDocument(ArchiveFile.ShapeDocumentName, Encoding.ASCII.GetBytes(older), mirrored: false);
         CloseHosts();
 

@@ -6,6 +6,7 @@ namespace EscapeRoom.Game.Tests.State;
 public sealed class CaptureTests : StateTestBase
 {
     [Fact]
+    // The record carries the save version of the game that wrote it: the initial archive's.
     public void A_two_object_level_is_written_exactly_in_the_archive_form()
     {
         var host = NewHost();
@@ -14,7 +15,7 @@ public sealed class CaptureTests : StateTestBase
         level.Archive.SaveLevelInfo();
 
         Assert.Equal(
-            Encoding.UTF8.GetBytes("""{"sound":false,"activeSelf":[true,false],"textureName":["",""],"buttonEnabled":[],"LevelClear":false,"SaveVersion":"","BundleVersion":0,"OpenNum":0}"""),
+            Encoding.UTF8.GetBytes("""{"sound":false,"activeSelf":[true,false],"textureName":["",""],"buttonEnabled":[],"LevelClear":false,"SaveVersion":"1.2","BundleVersion":0,"OpenNum":0}"""),
             ArchiveBytes());
     }
 

@@ -147,7 +147,9 @@ public sealed class KeptCaptureTests
         var expected = WholeWalk(level.Room, level.Archive.info);
         Assert.Equal(System.Text.Encoding.UTF8.GetString(expected), System.Text.Encoding.UTF8.GetString(written));
         Assert.Equal(expected, written);
-        Assert.Equal(LevelShape.StoredOf(level.Room), System.Text.Encoding.ASCII.GetString(store.GetDocument(ArchiveFile.ShapeDocumentName)!));
+        var tree = SavedTree.Read(store.GetDocument(ArchiveFile.TreeDocumentName)!, "tree");
+        Assert.Equal(LevelShape.StoredOf(level.Room), tree.Shape);
+        Assert.Equal(LevelIds.Of(level.Room), tree.Ids);
     }
 
     // The capture as a walk of every object, with nothing kept: what the kept one must always agree with.

@@ -29,9 +29,13 @@ public sealed class StartInitTests : StateTestBase
         var file = GameInfoJson.Read(File.ReadAllText(ArchivePath));
         Assert.Equal((version, openNum, untouched), (file.SaveVersion, file.OpenNum, stored is not null && File.ReadAllText(ArchivePath) == stored));
         if (!untouched) Assert.Equal((true, 3), (file.sound, file.BundleVersion));
-        // The record in memory is the one loaded, not the one written over it.
-        var loaded = stored is null ? GameInfoJson.Read(initial) : GameInfoJson.Read(stored);
+        // The record in memory is the one loaded, not the one written over it; a save of another version was set
+        // aside as the level started, and the player told.
+        var storedVersion = stored is null ? null : GameInfoJson.Read(stored).SaveVersion;
+        var replacedAtStart = storedVersion is { Length: > 0 } && version is { Length: > 0 } && storedVersion != version;
+        var loaded = stored is null || replacedAtStart ? GameInfoJson.Read(initial) : GameInfoJson.Read(stored);
         Assert.Equal(stored is null ? "1.2" : loaded.SaveVersion, archive.info.SaveVersion);
+        Assert.Equal(replacedAtStart, host.World.SaveHealth.Incompatible is not null);
         Assert.Equal(GameInfoJson.Read(initial).SaveVersion, archive.initInfo.SaveVersion);
         Assert.Empty(host.Log.Errors);
     }

@@ -1,0 +1,82 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using EscapeRoom.Engine;
+
+namespace EscapeRoom.Game;
+
+/// <summary>
+/// The memory of the level's <see cref="IKeepsState"/> components, one entry each, keyed by the identity of the object
+/// that carries it and the component's type ("/Walls/Wall3/SafePanel#Password_lock"), so it finds its component again
+/// in a level edited since.
+/// </summary>
+public static class KeptStates
+{
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>One component that keeps state, with its key.</summary>
+    public readonly record struct Keeper(string Key, IKeepsState Component);
+
+    /// <summary>Every keeping component under <paramref name="root"/>, in tree order.</summary>
+    public static List<Keeper> Find(SceneObject root)
+    {
+        var found = new List<Keeper>();
+        var ids = new List<string>();
+        var objects = new List<SceneObject>();
+        LevelIds.Of(root, ids, objects);
+        for (var n = 0; n < objects.Count; n++)
+        {
+            var components = objects[n].Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is not IKeepsState keeper) continue;
+                var key = ids[n] + "#" + components[k].GetType().Name;
+                // A second part of the same type on one object (rare) is told apart by its place.
+                var twin = 1;
+                for (var j = 0; j < k; j++)
+                {
+                    if (components[j].GetType() == components[k].GetType()) twin++;
+                }
+                found.Add(new Keeper(twin == 1 ? key : key + "[" + twin + "]", keeper));
+            }
+        }
+        return found;
+    }
+
+    public static byte[] Write(List<Keeper> keepers)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            foreach (var keeper in keepers)
+            {
+                if (keeper.Component.SaveState() is { } state) w.WriteString(keeper.Key, state);
+            }
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <exception cref="FormatException">Not the document's form; the message says where and what was expected.</exception>
+    public static Dictionary<string, string> Read(ReadOnlySpan<byte> bytes, string source)
+    {
+        var states = new Dictionary<string, string>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 2 });
+        try
+        {
+            using var doc = JsonDocument.ParseValue(ref reader);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"{source}: $ is {doc.RootElement.ValueKind}, expected an object");
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                if (entry.Value.ValueKind != JsonValueKind.String) throw new FormatException($"{source}: $[\"{entry.Name}\"] is {entry.Value.ValueKind}, expected a string");
+                if (!states.TryAdd(entry.Name, entry.Value.GetString()!)) throw new FormatException($"{source}: $[\"{entry.Name}\"] is there twice");
+            }
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"{source}: not JSON ({e.Message})", e);
+        }
+        return states;
+    }
+}
