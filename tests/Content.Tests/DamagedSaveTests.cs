@@ -27,11 +27,22 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("store truncated", "new", Store + ".unreadable")]
     [InlineData("store without its table", "new", Store + ".unreadable")]
     [InlineData("text in a number column", "new", Store + ".unreadable")]
-    [InlineData("snapshot of another tree", "new", Archive + ".corrupt")]
-    [InlineData("snapshot not JSON", "new", Archive + ".corrupt")]
+    // The store's snapshot alone damaged: its copy in the file is the one the store's checksum sealed, and mends it.
+    [InlineData("snapshot of another tree", "saved", null)]
+    [InlineData("snapshot not JSON", "saved", null)]
+    [InlineData("snapshot emptied", "saved", null)]
+    [InlineData("snapshot with its flags flipped", "saved", null)]
+    [InlineData("snapshot with two pictures swapped", "saved", null)]
+    // Damage that keeps the shape, where no copy mends it: set aside, never applied.
+    [InlineData("snapshot and its file with flags flipped", "new", Archive + ".corrupt")]
+    [InlineData("an item key changed", "new", null)]
+    [InlineData("an item key deleted", "new", null)]
+    [InlineData("the identities reversed", "new", null)]
     [InlineData("snapshot part missing", "new", Store + ".unreadable")]
     [InlineData("snapshot part not bytes", "new", Store + ".unreadable")]
     [InlineData("save from before the store kept the archive", "saved", null)]
+    // Taken in as it was, a file with bytes that are not UTF-8 would be refused one start later.
+    [InlineData("save from before the store, its file not UTF-8", "new", Archive + ".corrupt")]
     public void A_damaged_save_continues_into_the_saved_room_or_a_new_one_and_keeps_what_it_set_aside(string damage, string expected, string? keptAs)
     {
         var saved = SaveMidRoom();
@@ -46,6 +57,26 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Equal(expected == "new", health.Unreadable is not null);
         // A new game after the damage plays to the end: the room stays winnable.
         PlayToTheEnd();
+    }
+
+    // Damage no copy mends: what the player had is kept whole beside the new game, keys and room together.
+    [Fact]
+    public void A_save_set_aside_for_its_checksum_is_kept_whole_store_and_archive()
+    {
+        SaveMidRoom();
+        var archive = File.ReadAllBytes(Path.Combine(folder, Archive));
+        Damage("an item key changed");
+
+        var (state, health) = Continue();
+
+        Assert.Equal(FreshRoom(), state);
+        Assert.NotNull(health.Unreadable);
+        Assert.Equal(archive, File.ReadAllBytes(Path.Combine(folder, Archive + ".corrupt")));
+        using var kept = new SqliteConnection($"Data Source={Path.Combine(folder, Store + ".set-aside")};Mode=ReadOnly;Pooling=False");
+        kept.Open();
+        using var command = kept.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM prefs WHERE key = 'save1' AND ivalue = 0;";
+        Assert.Equal(1L, command.ExecuteScalar());
     }
 
     [Fact]
@@ -154,6 +185,34 @@ public sealed class DamagedSaveTests : IDisposable
             case "snapshot of another tree":
                 Sql("UPDATE documents SET body = CAST('{\"activeSelf\":[true,false],\"textureName\":[\"\",\"\"]}' AS BLOB) WHERE name = 'ArchiveFile.Json';");
                 return "{\"activeSelf\":[true,false],\"textureName\":[\"\",\"\"]}"u8.ToArray();
+            case "save from before the store, its file not UTF-8":
+            {
+                Sql("DROP TABLE documents; DROP TABLE seal;");
+                var bytes = File.ReadAllBytes(archive);
+                var at = Array.IndexOf(bytes, (byte)'p');
+                bytes[at] = 0xFF;
+                File.WriteAllBytes(archive, bytes);
+                return bytes;
+            }
+            case "snapshot emptied":
+                Sql("UPDATE documents SET body = CAST('{}' AS BLOB) WHERE name = 'ArchiveFile.Json';");
+                return "{}"u8.ToArray();
+            case "snapshot with its flags flipped":
+                return SetSnapshot(FlipFlags(File.ReadAllText(archive)), alsoTheFile: false);
+            case "snapshot with two pictures swapped":
+                return SetSnapshot(File.ReadAllText(archive).Replace("\"plate\"", "\"@@\"").Replace("\"lock_small\"", "\"plate\"").Replace("\"@@\"", "\"lock_small\""), alsoTheFile: false);
+            case "snapshot and its file with flags flipped":
+                return SetSnapshot(FlipFlags(File.ReadAllText(archive)), alsoTheFile: true);
+            case "an item key changed":
+                Sql("UPDATE prefs SET ivalue = 0 WHERE key = 'save1';");
+                return [];
+            case "an item key deleted":
+                Sql("DELETE FROM prefs WHERE key = 'save1';");
+                return [];
+            case "the identities reversed":
+                const string swap = "CAST(replace(replace(replace(CAST(body AS TEXT), 'Wall0', 'Wall9'), 'Wall3', 'Wall0'), 'Wall9', 'Wall3') AS BLOB)";
+                Sql($"UPDATE documents SET body = {swap} WHERE name = 'ArchiveFile.ids' AND body IS NOT NULL; UPDATE document_parts SET body = {swap} WHERE name = 'ArchiveFile.ids';");
+                return [];
             case "snapshot not JSON":
                 Sql("UPDATE documents SET body = CAST('{\"activeSelf\":[tru' AS BLOB) WHERE name = 'ArchiveFile.Json';");
                 return "{\"activeSelf\":[tru"u8.ToArray();
@@ -164,11 +223,23 @@ public sealed class DamagedSaveTests : IDisposable
                 Sql("UPDATE document_parts SET body = 'text' WHERE name = 'ArchiveFile.Json' AND part = 0;");
                 return File.ReadAllBytes(store);
             case "save from before the store kept the archive":
-                Sql("DROP TABLE documents;");
+                // Such a store had neither the documents nor the checksum kept with them.
+                Sql("DROP TABLE documents; DROP TABLE seal;");
                 return [];
             default:
                 throw new ArgumentException(damage, nameof(damage));
         }
+    }
+
+    // Every flag the other way round: the lists keep their lengths, so only a checksum tells.
+    private static string FlipFlags(string archive) =>
+        archive.Replace("true", "@@", StringComparison.Ordinal).Replace("false", "true", StringComparison.Ordinal).Replace("@@", "false", StringComparison.Ordinal);
+
+    private byte[] SetSnapshot(string text, bool alsoTheFile)
+    {
+        Sql($"UPDATE documents SET body = CAST('{text.Replace("'", "''", StringComparison.Ordinal)}' AS BLOB), parts = NULL WHERE name = 'ArchiveFile.Json';");
+        if (alsoTheFile) File.WriteAllText(Path.Combine(folder, Archive), text);
+        return System.Text.Encoding.UTF8.GetBytes(text);
     }
 
     // From outside, as another program would; folds the log back so the file on its own holds everything.

@@ -169,7 +169,9 @@ public sealed partial class World
             Log.Error($"the preference store could not be read ({damage}); starting a new game");
             SaveHealth.ReportUnreadable(damage);
         }
-        var mirrors = store.CommittedMirrors();
+        // A store that fails its checksum is not copied over its files: they may be what mends it.
+        var mirrors = store.SealBroken ? Array.Empty<MirroredDocument>() : store.CommittedMirrors();
+        if (store.SealBroken) Log.Error("the preference store does not match the checksum of its last commit; its copies in the data folder are left as they are");
         if (Setup.MirrorsInBackground)
         {
             var writer = mirrorWriter ??= new MirrorWriter();

@@ -46,6 +46,22 @@ public interface ISaveStore : IPreferenceStore
     /// <summary>Marks a document removed (a mirrored one's file goes too); a removed document is told apart from one never written.</summary>
     void RemoveDocument(string name, bool mirrored);
 
+    /// <summary>
+    /// True when what the store held at open does not match the checksum its last commit wrote with it: damage that
+    /// left the file readable. Cleared by the next commit, which seals what is held then.
+    /// </summary>
+    bool SealBroken => false;
+
+    /// <summary>Whether the store would match its last commit's checksum if this document held <paramref name="body"/> (null: removed).</summary>
+    bool SealHoldsWith(string name, byte[]? body) => true;
+
+    /// <summary>
+    /// Writes a copy of what is committed to a new file at <paramref name="path"/>; a store that keeps no file writes
+    /// nothing and returns false.
+    /// </summary>
+    /// <exception cref="IOException">The copy could not be written.</exception>
+    bool CopyTo(string path) => false;
+
     /// <summary>Why the store was started afresh at open (its old file could not be read), or null.</summary>
     string? DamageAtOpen { get; }
 }

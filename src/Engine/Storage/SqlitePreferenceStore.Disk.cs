@@ -20,6 +20,7 @@ public sealed partial class SqlitePreferenceStore
         {
             return new CommitResult(CommitOutcome.Busy, $"preferences file '{FilePath}' is locked by another process", Array.Empty<MirroredDocument>());
         }
+        ulong sealed_;
         try
         {
             if (begin != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(_connection.Handle).utf8_to_string(), begin);
@@ -30,6 +31,7 @@ public sealed partial class SqlitePreferenceStore
             {
                 written[name] = _sql.WriteDocument(name, document, _documents.TryGetValue(name, out var was) ? was : null);
             }
+            sealed_ = WriteSeal();
             var end = raw.sqlite3_exec(_connection.Handle, "COMMIT;");
             if (end != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(_connection.Handle).utf8_to_string(), end);
         }
@@ -40,6 +42,7 @@ public sealed partial class SqlitePreferenceStore
             return new CommitResult(CommitOutcome.Failed, $"cannot write preferences file '{FilePath}': {e.Message}", Array.Empty<MirroredDocument>());
         }
 
+        SealCommitted(sealed_);
         foreach (var (key, value) in _pending)
         {
             if (value is { } v) _committed[key] = v;

@@ -70,6 +70,9 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
             // A store from before documents were kept in parts: its whole values still read, and move to parts as they are written.
             if (!HasColumn("documents", "parts")) Execute("ALTER TABLE documents ADD COLUMN parts INTEGER;");
             Execute("CREATE TABLE IF NOT EXISTS document_parts(name TEXT NOT NULL, part INTEGER NOT NULL, body BLOB NOT NULL, PRIMARY KEY(name, part));");
+            // A store from before the seal has none; its first commit writes one.
+            CheckSeal(HasTable("seal"));
+            Execute("CREATE TABLE IF NOT EXISTS seal(id INTEGER PRIMARY KEY, sum TEXT NOT NULL);");
             Execute("PRAGMA journal_mode=WAL;");
             // FULL also fsyncs the WAL on each commit, so a write survives power loss, not just a crash.
             Execute("PRAGMA synchronous=FULL;");

@@ -29,6 +29,8 @@ public sealed class TitleMenu : Component, ISceneValidation
 
     protected override void Start()
     {
+        // Before Continue is offered: a save that cannot be used is told as the title opens.
+        SavedGame.CheckAtTitle(World);
         inProgress = GameInProgress(World);
         if (!inProgress) Dim(continueButton);
     }

@@ -102,6 +102,20 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         }
     }
 
+    /// <summary>
+    /// The identity item <paramref name="i"/> has where the scene lays it out, or null when that is outside the level
+    /// root or cannot be told (another object of its name beside it).
+    /// </summary>
+    internal string? HomeIdOf(int i, SceneObject root)
+    {
+        if (i >= homeParents.Length || homeParents[i] is not { } parent || props[i] is not { } item || !IsIn(parent, root)) return null;
+        foreach (var sibling in parent.Children)
+        {
+            if (sibling != item && string.Equals(sibling.Name, item.Name, StringComparison.Ordinal)) return null;
+        }
+        return LevelIds.Of(parent, root) + "/" + item.Name;
+    }
+
     private static bool IsIn(SceneObject? o, SceneObject root)
     {
         for (; o is not null; o = o.Parent)
@@ -237,26 +251,8 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
     {
         if (Discarded) return;
         Discarded = true;
-        if (storedBytes is null && World.Saves is { } store && store.GetDocumentState(ArchiveFile.DocumentName) == DocumentState.Present)
-        {
-            storedBytes = store.GetDocument(ArchiveFile.DocumentName);
-        }
-        var keepFile = false;
-        // A save set aside on purpose (its version raised) is no fault to report; one that no longer fits is a loss.
-        var damaged = why != SetAsideReason.OtherVersion;
-        if (storedBytes is not null) ArchiveFile.KeepCopy(Path, storedBytes, World.Log, reason, damaged);
-        else if (File.Exists(Path)) keepFile = !ArchiveFile.SetAside(Path, World.Log, reason, damaged);
-        if (why != SetAsideReason.Damaged) World.SaveHealth.ReportIncompatible(reason);
-        else World.SaveHealth.ReportUnreadable(reason);
-        World.SaveTogether(() =>
-        {
-            ProgressReset.Apply(World);
-            // A save of another version is replaced by the initial archive, which keeps the count of openings.
-            if (why == SetAsideReason.OtherVersion) InitJson();
-            // A file that could not be moved aside is left where it is, not deleted: the store no longer points at it.
-            if (keepFile) World.Saves?.RemoveDocument(ArchiveFile.DocumentName, mirrored: false);
-        });
-        World.Log.Info("progress reset in both stores; the level starts as laid out");
+        // A save of another version is replaced by the initial archive, which keeps the count of openings.
+        SavedGame.SetAside(World, reason, why, storedBytes, why == SetAsideReason.OtherVersion ? InitJson : null);
         if (World.ActiveScene.Name is { Length: > 0 } scene && World.Scenes.Contains(scene)) World.LoadScene(scene);
     }
 

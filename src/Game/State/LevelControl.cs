@@ -43,6 +43,12 @@ public sealed class LevelControl : Component, ISceneValidation
 
     protected override void Start()
     {
+        // A save that fails its checksum is never applied, whether or not it holds a room.
+        if (SavedGame.Mend(World) is { } damage && JsonArchiveControl.instance is { } archive)
+        {
+            archive.Discard(damage);
+            return;
+        }
         if (JsonArchiveControl.HasSnapshot(World)) LevelInit();
     }
 
@@ -61,6 +67,11 @@ public sealed class LevelControl : Component, ISceneValidation
         if (!SavedRoomReader.TryRead(World, legacy, info, out var saved, out var damage))
         {
             archive.Discard(damage!);
+            return;
+        }
+        if (SavedRoomChecks.WhyNot(World, archive, Root, saved.Tree) is { } disagreement)
+        {
+            archive.Discard(disagreement);
             return;
         }
         pictureByName.Clear();
