@@ -4,37 +4,24 @@ using EscapeRoom.Game;
 namespace EscapeRoom.Content.Tests;
 
 /// <summary>
-/// A saved room fits only the level tree it was taken from. When the shipped level's tree changes, old saves are set
-/// aside at the next start; the save version in the initial archive says that this was meant.
+/// Saves now carry the identities of the tree they were taken from, so the study may change without a word here.
+/// Saves from before held its shape alone; the study's tree of that time is kept in content/Resources/SavedTrees, so
+/// they still come back by identity after the study changes. That record must stay the tree those saves knew.
 /// </summary>
 public sealed class LevelShapeTests
 {
-    // Save version of content/Resources/InitArchiveFile.json -> shape of the shipped level's tree as shipped with it.
-    private static readonly Dictionary<string, string> ShapeOfVersion = new()
-    {
-        // The one-wall room.
-        ["1"] = "0146d20e06ba2e5a",
-        // Its scenery, the knob, the answers of the drawer and the lock's success cue.
-        ["2"] = "ccf0316391cedeb1",
-        // The clockmaker's study of four walls becomes the level the title opens.
-        ["3"] = "f0b87dd524833988",
-        // The study's answers: looks over the scenery and a bare backdrop on every wall, the bell box over the niche.
-        ["4"] = "98f40e5562df87bf",
-    };
+    // The shape of the study's tree under /Canvas/Room as shipped with save version "4", in both stored forms.
+    private const string Version4 = "98f40e5562df87bf";
 
     [Fact]
-    public void The_shipped_level_keeps_its_shape_until_its_save_version_changes()
+    public void The_recorded_tree_of_the_study_is_the_one_older_saves_were_taken_from()
     {
         using var host = new HeadlessHost(new HeadlessOptions { Scenes = GameContent.CreateCatalog, MemoryPreferences = true });
-        host.Load(SaveLoopProbe.RoomScript.Level);
-        var root = host.World.FindPath("/Canvas/Room") ?? throw new InvalidOperationException($"no /Canvas/Room in {SaveLoopProbe.RoomScript.Level}");
-        var (shape, count) = LevelShape.Of(root);
-        var version = GameInfoJson.Read(host.Resources.LoadText("InitArchiveFile")!.Text).SaveVersion ?? "";
+        var asset = host.Resources.LoadText("SavedTrees/study-4") ?? throw new InvalidOperationException("content/Resources/SavedTrees/study-4.json is missing");
+        var tree = SavedTree.Read(System.Text.Encoding.UTF8.GetBytes(asset.Text), asset.FilePath);
 
-        Assert.True(ShapeOfVersion.TryGetValue(version, out var recorded) && recorded == shape,
-            $"The tree under /Canvas/Room of {SaveLoopProbe.RoomScript.Level} is now shape {shape} ({count} objects), but save version \"{version}\" " +
-            $"was shipped with {(recorded is null ? "no recorded shape" : "shape " + recorded)}. Saved games of the old tree will be set aside " +
-            $"and players start over. If that is intended, raise \"SaveVersion\" in content/Resources/InitArchiveFile.json and add " +
-            $"[\"<new version>\"] = \"{shape}\" to {nameof(ShapeOfVersion)} in {nameof(LevelShapeTests)}.cs.");
+        Assert.True(tree.ShapeMatches(Version4), "the recorded tree is not the study of save version 4");
+        Assert.True(tree.ShapeMatches(tree.Shape));
+        Assert.Equal(tree.Ids.Length, tree.Ids.Distinct(StringComparer.Ordinal).Count());
     }
 }

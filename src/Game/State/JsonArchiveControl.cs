@@ -20,6 +20,12 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
     public string Path = "";
     public string InitPath = "";
 
+    /// <summary>
+    /// Resources holding the trees of earlier versions of this level (<see cref="SavedTree"/> documents), for saves
+    /// from before a save kept its tree: one taken from such a tree is applied by identity.
+    /// </summary>
+    public string[] olderTrees = [];
+
     // The working lists of SetInfo.
     private readonly List<bool> activeSelfList = new();
     private readonly List<string> buttonEnabledList = new();
@@ -426,8 +432,54 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         }
     }
 
+    /// <summary>
+    /// The identities of the older tree a save of the older form was taken from, with the items it says were out of
+    /// the room taken out as they were at capture, or null when no older tree has that shape.
+    /// </summary>
+    internal string[]? OlderTreeOf(string shape, int count)
+    {
+        var prefs = World.Preferences;
+        var away = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < props.Length; i++)
+        {
+            if (props[i] is { } item && prefs.GetInt(PrefKeys.Save(i)) != 0) away.Add(item.Name);
+        }
+        foreach (var name in olderTrees)
+        {
+            if (World.Resources.LoadText(name) is not { } asset) continue;
+            SavedTree tree;
+            try
+            {
+                tree = SavedTree.Read(System.Text.Encoding.UTF8.GetBytes(asset.Text), asset.FilePath);
+            }
+            catch (FormatException e)
+            {
+                World.Log.Error($"older level tree {e.Message}");
+                continue;
+            }
+            var ids = tree.Ids.Where(id => !away.Contains(LevelIds.NameOf(id[(id.LastIndexOf('/') + 1)..]))).ToArray();
+            if (ids.Length == count && SavedTree.ShapeMatches(shape, ids, tree.Root)) return ids;
+        }
+        return null;
+    }
+
     public void Validate(SceneValidationContext context)
     {
+        foreach (var name in olderTrees)
+        {
+            if (context.Resources.LoadText(name) is not { } asset) context.Error(this, $"olderTrees names {SceneValidationContext.Quote(name)}, which is no text resource");
+            else
+            {
+                try
+                {
+                    SavedTree.Read(System.Text.Encoding.UTF8.GetBytes(asset.Text), asset.FilePath);
+                }
+                catch (FormatException e)
+                {
+                    context.Error(this, $"olderTrees: {e.Message}");
+                }
+            }
+        }
         if (prpo is null) context.Error(this, "prpo (the inventory bar) is not set");
         if (dy is null) context.Error(this, "dy (the used-items container) is not set");
         for (var i = 0; i < props.Length; i++)

@@ -92,6 +92,11 @@ public sealed class LevelControl : Component, ISceneValidation
                 room = ApplyByIdentity(info, tree.Ids);
                 rebuilt = true;
             }
+            else if (saved.LegacyShape is { } shape && archive.OlderTreeOf(shape, info.activeSelf!.Length) is { } older)
+            {
+                room = ApplyByIdentity(info, older);
+                rebuilt = true;
+            }
             else
             {
                 archive.Discard($"it was saved by an earlier version of the game from a room laid out otherwise ({fit})", why: SetAsideReason.OtherLayout);

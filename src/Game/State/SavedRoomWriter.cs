@@ -19,7 +19,7 @@ internal sealed class SavedRoomWriter
     {
         if (treeShape != shape || store.GetDocumentState(ArchiveFile.TreeDocumentName) != DocumentState.Present)
         {
-            store.AdoptDocument(ArchiveFile.TreeDocumentName, new SavedTree(shape, LevelIds.Of(root)).ToBytes(), mirrored: false);
+            store.AdoptDocument(ArchiveFile.TreeDocumentName, new SavedTree(shape, LevelIds.Of(root), root.Name).ToBytes(), mirrored: false);
             // The shape alone said which tree a save fitted; the identities say it now.
             if (store.GetDocumentState(ArchiveFile.ShapeDocumentName) == DocumentState.Present) store.RemoveDocument(ArchiveFile.ShapeDocumentName, mirrored: false);
             treeShape = shape;

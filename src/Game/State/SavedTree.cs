@@ -9,7 +9,7 @@ namespace EscapeRoom.Game;
 /// (<see cref="LevelIds"/>), entry for entry as the snapshot's lists run. Written when the tree's shape changes, so a
 /// snapshot can be applied by identity to a level that was edited since.
 /// </summary>
-public sealed record SavedTree(string Shape, string[] Ids)
+public sealed record SavedTree(string Shape, string[] Ids, string Root = "")
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -20,6 +20,7 @@ public sealed record SavedTree(string Shape, string[] Ids)
         {
             w.WriteStartObject();
             w.WriteString("shape", Shape);
+            w.WriteString("root", Root);
             w.WriteStartArray("ids");
             foreach (var id in Ids) w.WriteStringValue(id);
             w.WriteEndArray();
@@ -52,7 +53,9 @@ public sealed record SavedTree(string Shape, string[] Ids)
                 if (id.ValueKind != JsonValueKind.String) throw new FormatException($"{source}: $.ids[{k}] is {id.ValueKind}, expected a string");
                 ids[k++] = id.GetString()!;
             }
-            return new SavedTree(shape.GetString()!, ids);
+            // The root's own name is in the shape, not in the identities, which start below it.
+            var root = top.TryGetProperty("root", out var named) && named.ValueKind == JsonValueKind.String ? named.GetString()! : "";
+            return new SavedTree(shape.GetString()!, ids, root);
         }
         catch (JsonException e)
         {
@@ -61,14 +64,17 @@ public sealed record SavedTree(string Shape, string[] Ids)
     }
 
     /// <summary>Whether a stored shape, in either of its forms, is that of the tree these identities describe.</summary>
-    public static bool ShapeMatches(string stored, string[] ids)
+    public bool ShapeMatches(string stored) => ShapeMatches(stored, Ids, Root);
+
+    /// <summary>As <see cref="ShapeMatches(string)"/>, for identities under a root of this name.</summary>
+    public static bool ShapeMatches(string stored, string[] ids, string root)
     {
         var text = Array.Empty<char>();
         var length = 0;
         foreach (var id in ids)
         {
             var slash = id.LastIndexOf('/');
-            LevelShape.Append(ref text, ref length, LevelIds.DepthOf(id), LevelIds.NameOf(id[(slash + 1)..]));
+            LevelShape.Append(ref text, ref length, LevelIds.DepthOf(id), id.Length == 0 ? root : LevelIds.NameOf(id[(slash + 1)..]));
         }
         return LevelShape.Matches(stored, text.AsSpan(0, length));
     }
