@@ -39,6 +39,14 @@ internal sealed class ShippedGame : IDisposable
         Host = Open();
     }
 
+    /// <summary>Quits, does something to the data folder as another program would, and starts again at the title.</summary>
+    public void RestartAfter(Action<string> betweenRuns)
+    {
+        Host.Dispose();
+        betweenRuns(dataFolder);
+        Host = Open();
+    }
+
     /// <summary>Taps a title control and waits in the room; a new game's intro is read through.</summary>
     public void Enter(string control)
     {

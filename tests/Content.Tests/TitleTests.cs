@@ -43,6 +43,33 @@ public sealed class TitleTests : IDisposable
         Host.RunUntil(() => Host.World.ActiveScene.Name == RoomScript.Level, 3, "the level to open");
     }
 
+    // Not after the player chose Continue: the title says so as it opens, and offers nothing to continue.
+    [Theory]
+    [InlineData("UPDATE prefs SET ivalue = 0 WHERE key = 'save0';")]
+    [InlineData("UPDATE documents SET body = CAST('{\"activeSelf\":[tru' AS BLOB), parts = NULL WHERE name = 'ArchiveFile.Json';")]
+    public void A_save_that_cannot_be_used_is_told_as_the_title_opens_and_Continue_is_dimmed(string damage)
+    {
+        LeaveAGameInProgress();
+
+        game.RestartAfter(folder =>
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, "preferences.db")};Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = damage;
+            command.ExecuteNonQuery();
+            // The copy in the file would mend a damaged archive: this one is damaged alike.
+            File.WriteAllText(Path.Combine(folder, "ArchiveFile.Json"), "{\"activeSelf\":[tru");
+        });
+        Host.RunFrame();
+
+        var notice = game.At("/SaveNotice/Label");
+        Assert.True(notice.ActiveSelf, "no notice on the title");
+        Assert.Contains("could not be read", notice.Text!.Value);
+        Assert.True(game.At("/Canvas/Continue").Image!.Color.A < 1, "Continue is not dimmed");
+        Assert.Equal("start", Host.World.ActiveScene.Name);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
