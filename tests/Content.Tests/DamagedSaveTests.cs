@@ -37,7 +37,7 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("snapshot and its file with flags flipped", "new", Archive + ".corrupt")]
     [InlineData("an item key changed", "new", null)]
     [InlineData("an item key deleted", "new", null)]
-    [InlineData("the identities reversed", "new", null)]
+    [InlineData("the saved tree with two characters swapped", "new", null)]
     [InlineData("snapshot part missing", "new", Store + ".unreadable")]
     [InlineData("snapshot part not bytes", "new", Store + ".unreadable")]
     [InlineData("save from before the store kept the archive", "saved", null)]
@@ -209,9 +209,9 @@ public sealed class DamagedSaveTests : IDisposable
             case "an item key deleted":
                 Sql("DELETE FROM prefs WHERE key = 'save1';");
                 return [];
-            case "the identities reversed":
-                const string swap = "CAST(replace(replace(replace(CAST(body AS TEXT), 'Wall0', 'Wall9'), 'Wall3', 'Wall0'), 'Wall9', 'Wall3') AS BLOB)";
-                Sql($"UPDATE documents SET body = {swap} WHERE name = 'ArchiveFile.ids' AND body IS NOT NULL; UPDATE document_parts SET body = {swap} WHERE name = 'ArchiveFile.ids';");
+            case "the saved tree with two characters swapped":
+                // Two characters of the saved tree swapped, its length kept.
+                Sql("UPDATE document_parts SET body = substr(body, 1, 22) || substr(body, 25, 2) || substr(body, 23, 2) || substr(body, 27) WHERE name = 'ArchiveFile.ids' AND part = 0;");
                 return [];
             case "snapshot not JSON":
                 Sql("UPDATE documents SET body = CAST('{\"activeSelf\":[tru' AS BLOB) WHERE name = 'ArchiveFile.Json';");

@@ -18,7 +18,7 @@ public sealed class LevelShapeTests
     {
         using var host = new HeadlessHost(new HeadlessOptions { Scenes = GameContent.CreateCatalog, MemoryPreferences = true });
         var asset = host.Resources.LoadText("SavedTrees/study-4") ?? throw new InvalidOperationException("content/Resources/SavedTrees/study-4.json is missing");
-        var tree = SavedTree.Read(System.Text.Encoding.UTF8.GetBytes(asset.Text), asset.FilePath);
+        var tree = SavedTree.ReadJson(asset.Text, asset.FilePath);
 
         Assert.True(tree.ShapeMatches(Version4), "the recorded tree is not the study of save version 4");
         Assert.True(tree.ShapeMatches(tree.Shape));

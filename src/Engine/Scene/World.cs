@@ -20,6 +20,7 @@ public sealed partial class World : IDisposable
     private readonly List<Component> buildComponents = new();
     private readonly List<SceneLoadOperation> backgroundLoads = new();
     private int structureVersion;
+    private int partsVersion;
     private int listsVersion = -1;
     private int drawVersion = -1;
     private int buildDepth;
@@ -74,6 +75,12 @@ public sealed partial class World : IDisposable
     /// </summary>
     public int StructureVersion => structureVersion;
 
+    /// <summary>
+    /// Moves whenever an object is created or leaves the tree, or a part is added: not when objects only move about.
+    /// What looks for parts of a kind across a tree looks again only when it moves.
+    /// </summary>
+    public int PartsVersion => partsVersion;
+
     // ---- objects -------------------------------------------------------------------------------------------
 
     /// <summary>The scene belongs to the thread that made the world; anything else touching it is a fault, caught here.</summary>
@@ -99,6 +106,7 @@ public sealed partial class World : IDisposable
         var o = new SceneObject(this, name) { activeSelf = active, parent = parent };
         (parent?.children ?? roots).Add(o);
         structureVersion++;
+        partsVersion++;
         if (buildDepth > 0)
         {
             buildBatch.Add(o);
@@ -125,6 +133,7 @@ public sealed partial class World : IDisposable
         // A geometry effect added to a laid-out label applies from its next draw.
         if (c is ITextMeshModifier) o.Text?.SetDirty();
         structureVersion++;
+        partsVersion++;
         // Objects of a build are not active yet; a part added to a live object waits for the build's end too.
         if (o.activeInHierarchy)
         {
@@ -214,7 +223,9 @@ public sealed partial class World : IDisposable
 
     private void Detach(SceneObject o)
     {
-        if ((o.parent?.children ?? roots).Remove(o)) structureVersion++;
+        if (!(o.parent?.children ?? roots).Remove(o)) return;
+        structureVersion++;
+        partsVersion++;
     }
 
     /// <summary>A deep copy of <paramref name="original"/> under <paramref name="parent"/>; run-time click handlers are not carried.</summary>

@@ -310,7 +310,7 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         World.SaveTogether(() =>
         {
             if (legacyFile is not null) store.SetDocument(ArchiveFile.DocumentName, legacyFile, mirrored: true);
-            if (info.activeSelf is { Length: > 0 }) roomWriter.Write(World, store, root, LevelShape.StoredOf(root));
+            if (info.activeSelf is { Length: > 0 }) roomWriter.Write(World, store, root, LevelShape.StoredOf(root), () => SavedTree.Encode(LevelShape.LayoutOf(root)));
         });
     }
 
@@ -322,7 +322,7 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         WriteRecord(json.WrittenSpan.ToArray(), root: null, shape: null);
     }
 
-    private void WriteRecord(byte[] bytes, SceneObject? root, string? shape)
+    private void WriteRecord(byte[] bytes, SceneObject? root, string? shape, Func<byte[]>? tree = null)
     {
         if (World.Saves is not { } store)
         {
@@ -334,7 +334,7 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
             // The record's bytes are made afresh for each change and never written into again.
             store.AdoptDocument(ArchiveFile.DocumentName, bytes, mirrored: true);
             if (root is null || shape is null) roomWriter.Clear(store);
-            else roomWriter.Write(World, store, root, shape);
+            else roomWriter.Write(World, store, root, shape, tree ?? (() => SavedTree.Encode(LevelShape.LayoutOf(root))));
         });
     }
 
@@ -390,7 +390,7 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
                     lastRecord = json.WrittenSpan.ToArray();
                     lastHead = head;
                 }
-                WriteRecord(lastRecord, root, snapshot.Shape);
+                WriteRecord(lastRecord, root, snapshot.Shape, () => SavedTree.Encode(snapshot.Layout));
             }
             OnProp_save();
         });
@@ -450,7 +450,7 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
             SavedTree tree;
             try
             {
-                tree = SavedTree.Read(System.Text.Encoding.UTF8.GetBytes(asset.Text), asset.FilePath);
+                tree = SavedTree.ReadJson(asset.Text, asset.FilePath);
             }
             catch (FormatException e)
             {
@@ -472,7 +472,7 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
             {
                 try
                 {
-                    SavedTree.Read(System.Text.Encoding.UTF8.GetBytes(asset.Text), asset.FilePath);
+                    SavedTree.ReadJson(asset.Text, asset.FilePath);
                 }
                 catch (FormatException e)
                 {

@@ -29,18 +29,24 @@ public static class KeptStates
             var components = objects[n].Components;
             for (var k = 0; k < components.Count; k++)
             {
-                if (components[k] is not IKeepsState keeper) continue;
-                var key = ids[n] + "#" + components[k].GetType().Name;
-                // A second part of the same type on one object (rare) is told apart by its place.
-                var twin = 1;
-                for (var j = 0; j < k; j++)
-                {
-                    if (components[j].GetType() == components[k].GetType()) twin++;
-                }
-                found.Add(new Keeper(twin == 1 ? key : key + "[" + twin + "]", keeper));
+                if (components[k] is IKeepsState keeper) found.Add(new Keeper(KeyOf(ids[n], objects[n], components[k]), keeper));
             }
         }
         return found;
+    }
+
+    /// <summary>The key of <paramref name="component"/> on the object of this identity.</summary>
+    public static string KeyOf(string id, SceneObject o, Component component)
+    {
+        var key = id + "#" + component.GetType().Name;
+        // A second part of the same type on one object (rare) is told apart by its place.
+        var twin = 1;
+        foreach (var other in o.Components)
+        {
+            if (other == component) break;
+            if (other.GetType() == component.GetType()) twin++;
+        }
+        return twin == 1 ? key : key + "[" + twin + "]";
     }
 
     public static byte[] Write(List<Keeper> keepers)

@@ -34,6 +34,44 @@ public static class LevelIds
         return parts.Count == 0 ? "" : "/" + string.Join('/', parts);
     }
 
+    /// <summary>
+    /// The identities of a tree laid out as <see cref="LevelShape.Append"/> does (per object in tree order: its depth
+    /// as one character, its name, a line end), with the root's name; null when the text is not such a layout.
+    /// </summary>
+    public static (string Root, string[] Ids)? FromLayout(ReadOnlySpan<char> layout)
+    {
+        var ids = new List<string>();
+        // Per depth: the identity of the object open at it, and the names its children have used so far.
+        var open = new List<(string Id, Dictionary<string, int> Seen)>();
+        var root = "";
+        var at = 0;
+        while (at < layout.Length)
+        {
+            int depth = layout[at++];
+            var end = layout[at..].IndexOf('\n');
+            if (end < 0) return null;
+            var name = layout.Slice(at, end).ToString();
+            at += end + 1;
+            if (ids.Count == 0)
+            {
+                if (depth != 0) return null;
+                root = name;
+                ids.Add("");
+                open.Add(("", new Dictionary<string, int>(StringComparer.Ordinal)));
+                continue;
+            }
+            if (depth < 1 || depth > open.Count) return null;
+            open.RemoveRange(depth, open.Count - depth);
+            var (parentId, seen) = open[depth - 1];
+            var place = seen.GetValueOrDefault(name) + 1;
+            seen[name] = place;
+            var id = parentId + "/" + Step(name, place);
+            ids.Add(id);
+            open.Add((id, new Dictionary<string, int>(StringComparer.Ordinal)));
+        }
+        return ids.Count == 0 ? null : (root, ids.ToArray());
+    }
+
     /// <summary>An identity's steps from the root, each as its plain name (the place among namesakes dropped).</summary>
     public static string[] Names(string id)
     {

@@ -53,12 +53,15 @@ public static class LevelShape
         StoredPrefix + XxHash3.HashToUInt64(MemoryMarshal.AsBytes(objects)).ToString("x16", CultureInfo.InvariantCulture);
 
     /// <summary>The stored form of the shape of <paramref name="root"/> and its subtree.</summary>
-    public static string StoredOf(SceneObject root)
+    public static string StoredOf(SceneObject root) => Stored(LayoutOf(root));
+
+    /// <summary><paramref name="root"/> and its subtree laid out as <see cref="Append"/> does.</summary>
+    public static ReadOnlySpan<char> LayoutOf(SceneObject root)
     {
         var text = Array.Empty<char>();
         var length = 0;
         Lay(root, 0, ref text, ref length);
-        return Stored(text.AsSpan(0, length));
+        return text.AsSpan(0, length);
     }
 
     /// <summary>Whether a stored shape, in either form, is the shape of these objects, laid out as <see cref="Append"/> does.</summary>

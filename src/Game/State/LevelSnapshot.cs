@@ -88,6 +88,9 @@ internal sealed class LevelSnapshot
     /// <summary>The tree's shape as <see cref="LevelShape.StoredOf"/> gives it; worked out again only when names or children changed.</summary>
     public string Shape => shape;
 
+    /// <summary>The tree as the shape hashes it: depth, name and a line end per object in tree order (see <see cref="LevelShape.Append"/>).</summary>
+    public ReadOnlySpan<char> Layout => shapeText.AsSpan(0, shapeLength);
+
     /// <summary>True when the last <see cref="Take"/> found nothing changed since the one before: the lists are the same arrays.</summary>
     public bool Unchanged { get; private set; }
 

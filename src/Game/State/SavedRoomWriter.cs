@@ -3,39 +3,57 @@ using EscapeRoom.Engine;
 namespace EscapeRoom.Game;
 
 /// <summary>
-/// Writes what goes with each snapshot besides the archive: the identities of the tree it was taken from (only when
-/// the tree's shape changed; a level's identities are the size of the level) and the memory of the components that
-/// keep state of their own.
+/// Writes what goes with each snapshot besides the archive: the tree it was taken from (only when the tree's shape
+/// changed; a level's layout is the size of the level) and the memory of the components that keep state of their own.
 /// </summary>
 internal sealed class SavedRoomWriter
 {
     private string? treeShape;
-    private List<KeptStates.Keeper>? keepers;
+    private readonly List<(SceneObject Object, IKeepsState Component, string Type)> keepers = new();
+    private readonly List<KeptStates.Keeper> keyed = new();
     private int keepersAt = -1;
-    private string? keepersShape;
+    private int keyedAt = -1;
+    private string? keyedShape;
     private byte[]? lastStates;
 
-    public void Write(World world, ISaveStore store, SceneObject root, string shape)
+    public void Write(World world, ISaveStore store, SceneObject root, string shape, Func<byte[]> tree)
     {
         if (treeShape != shape || store.GetDocumentState(ArchiveFile.TreeDocumentName) != DocumentState.Present)
         {
-            store.AdoptDocument(ArchiveFile.TreeDocumentName, new SavedTree(shape, LevelIds.Of(root), root.Name).ToBytes(), mirrored: false);
-            // The shape alone said which tree a save fitted; the identities say it now.
+            store.AdoptDocument(ArchiveFile.TreeDocumentName, tree(), mirrored: false);
+            // The shape alone said which tree a save fitted; the tree says it now.
             if (store.GetDocumentState(ArchiveFile.ShapeDocumentName) == DocumentState.Present) store.RemoveDocument(ArchiveFile.ShapeDocumentName, mirrored: false);
             treeShape = shape;
         }
-        if (keepers is null || keepersAt != world.StructureVersion || keepersShape != shape)
-        {
-            keepers = KeptStates.Find(root);
-            keepersAt = world.StructureVersion;
-            keepersShape = shape;
-        }
-        var states = KeptStates.Write(keepers);
+        var states = KeptStates.Write(Keyed(world, root, shape));
         if (lastStates is null || !states.AsSpan().SequenceEqual(lastStates) || store.GetDocumentState(ArchiveFile.StatesDocumentName) != DocumentState.Present)
         {
             store.AdoptDocument(ArchiveFile.StatesDocumentName, states, mirrored: false);
             lastStates = states;
         }
+    }
+
+    // The keepers are looked for across the tree only when parts come or go; their keys are made again when objects
+    // move or are renamed, from each keeper up (a pickup moves an object on most taps).
+    private List<KeptStates.Keeper> Keyed(World world, SceneObject root, string shape)
+    {
+        if (keepersAt != world.PartsVersion)
+        {
+            keepers.Clear();
+            foreach (var k in KeptStates.Find(root)) keepers.Add((((Component)k.Component).SceneObject, k.Component, k.Key));
+            keepersAt = world.PartsVersion;
+            keyedAt = -1;
+        }
+        if (keyedAt == world.StructureVersion && keyedShape == shape) return keyed;
+        keyed.Clear();
+        foreach (var (o, component, _) in keepers)
+        {
+            if (o.IsDestroyed || LevelIds.Of(o, root) is not { } id) continue;
+            keyed.Add(new KeptStates.Keeper(KeptStates.KeyOf(id, o, (Component)component), component));
+        }
+        keyedAt = world.StructureVersion;
+        keyedShape = shape;
+        return keyed;
     }
 
     /// <summary>A record of no tree (the initial archive's): nothing of a tree goes with it.</summary>

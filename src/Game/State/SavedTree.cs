@@ -1,51 +1,48 @@
-using System.Buffers;
-using System.Text.Encodings.Web;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 
 namespace EscapeRoom.Game;
 
 /// <summary>
-/// The tree a snapshot was taken from: the shape (<see cref="LevelShape"/>'s stored form) and each object's identity
-/// (<see cref="LevelIds"/>), entry for entry as the snapshot's lists run. Written when the tree's shape changes, so a
-/// snapshot can be applied by identity to a level that was edited since.
+/// The tree a snapshot was taken from: its shape (<see cref="LevelShape"/>'s stored form), its root's name and each
+/// object's identity (<see cref="LevelIds"/>), entry for entry as the snapshot's lists run, so a snapshot can be
+/// applied by identity to a level edited since. The store keeps it as the tree's layout (depth and name per object),
+/// which the capture has at hand and copies in one go; a level's earlier trees ship as JSON lists, read by people.
 /// </summary>
 public sealed record SavedTree(string Shape, string[] Ids, string Root = "")
 {
-    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static ReadOnlySpan<byte> Mark => "tree1\n"u8;
 
-    public byte[] ToBytes()
+    /// <summary>The stored form of a tree laid out as <see cref="LevelShape.Append"/> does.</summary>
+    public static byte[] Encode(ReadOnlySpan<char> layout)
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            w.WriteString("shape", Shape);
-            w.WriteString("root", Root);
-            w.WriteStartArray("ids");
-            foreach (var id in Ids) w.WriteStringValue(id);
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        return buffer.WrittenSpan.ToArray();
+        var bytes = new byte[Mark.Length + layout.Length * 2];
+        Mark.CopyTo(bytes);
+        MemoryMarshal.AsBytes(layout).CopyTo(bytes.AsSpan(Mark.Length));
+        return bytes;
     }
 
-    /// <exception cref="FormatException">Not the document's form; the message says where and what was expected.</exception>
+    /// <exception cref="FormatException">Not the stored form; the message names <paramref name="source"/>.</exception>
     public static SavedTree Read(ReadOnlySpan<byte> bytes, string source)
     {
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 4 });
+        if (!bytes.StartsWith(Mark) || (bytes.Length - Mark.Length) % 2 != 0) throw new FormatException($"{source}: not a saved tree (expected \"tree1\" and the tree's layout)");
+        var layout = MemoryMarshal.Cast<byte, char>(bytes[Mark.Length..].ToArray().AsSpan());
+        if (LevelIds.FromLayout(layout) is not { } tree) throw new FormatException($"{source}: the tree's layout is cut short or out of order");
+        return new SavedTree(LevelShape.Stored(layout), tree.Ids, tree.Root);
+    }
+
+    /// <summary>As written in a level's content: {"root": name, "ids": [identities in tree order]}.</summary>
+    /// <exception cref="FormatException">Not that form; the message says where and what was expected.</exception>
+    public static SavedTree ReadJson(string text, string source)
+    {
         try
         {
-            using var doc = JsonDocument.ParseValue(ref reader);
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
             var top = doc.RootElement;
-            if (top.ValueKind != JsonValueKind.Object) throw new FormatException($"{source}: $ is {top.ValueKind}, expected an object with \"shape\" and \"ids\"");
-            if (!top.TryGetProperty("shape", out var shape) || shape.ValueKind != JsonValueKind.String)
-            {
-                throw new FormatException($"{source}: $.shape is missing or not a string");
-            }
-            if (!top.TryGetProperty("ids", out var list) || list.ValueKind != JsonValueKind.Array)
-            {
-                throw new FormatException($"{source}: $.ids is missing or not an array");
-            }
+            if (top.ValueKind != JsonValueKind.Object) throw new FormatException($"{source}: $ is {top.ValueKind}, expected an object with \"root\" and \"ids\"");
+            if (!top.TryGetProperty("root", out var root) || root.ValueKind != JsonValueKind.String) throw new FormatException($"{source}: $.root is missing or not a string");
+            if (!top.TryGetProperty("ids", out var list) || list.ValueKind != JsonValueKind.Array) throw new FormatException($"{source}: $.ids is missing or not an array");
             var ids = new string[list.GetArrayLength()];
             var k = 0;
             foreach (var id in list.EnumerateArray())
@@ -53,21 +50,23 @@ public sealed record SavedTree(string Shape, string[] Ids, string Root = "")
                 if (id.ValueKind != JsonValueKind.String) throw new FormatException($"{source}: $.ids[{k}] is {id.ValueKind}, expected a string");
                 ids[k++] = id.GetString()!;
             }
-            // The root's own name is in the shape, not in the identities, which start below it.
-            var root = top.TryGetProperty("root", out var named) && named.ValueKind == JsonValueKind.String ? named.GetString()! : "";
-            return new SavedTree(shape.GetString()!, ids, root);
+            if (ids.Length == 0 || ids[0].Length != 0) throw new FormatException($"{source}: $.ids[0] must be \"\", the root");
+            var layout = Layout(ids, root.GetString()!);
+            return new SavedTree(LevelShape.Stored(layout), ids, root.GetString()!);
         }
         catch (JsonException e)
         {
-            throw new FormatException($"{source}: not JSON at byte {e.BytePositionInLine} ({e.Message})", e);
+            throw new FormatException($"{source}: not JSON ({e.Message})", e);
         }
     }
 
-    /// <summary>Whether a stored shape, in either of its forms, is that of the tree these identities describe.</summary>
+    /// <summary>Whether a stored shape, in either of its forms, is that of this tree.</summary>
     public bool ShapeMatches(string stored) => ShapeMatches(stored, Ids, Root);
 
     /// <summary>As <see cref="ShapeMatches(string)"/>, for identities under a root of this name.</summary>
-    public static bool ShapeMatches(string stored, string[] ids, string root)
+    public static bool ShapeMatches(string stored, string[] ids, string root) => LevelShape.Matches(stored, Layout(ids, root));
+
+    private static ReadOnlySpan<char> Layout(string[] ids, string root)
     {
         var text = Array.Empty<char>();
         var length = 0;
@@ -76,6 +75,6 @@ public sealed record SavedTree(string Shape, string[] Ids, string Root = "")
             var slash = id.LastIndexOf('/');
             LevelShape.Append(ref text, ref length, LevelIds.DepthOf(id), id.Length == 0 ? root : LevelIds.NameOf(id[(slash + 1)..]));
         }
-        return LevelShape.Matches(stored, text.AsSpan(0, length));
+        return text.AsSpan(0, length);
     }
 }
