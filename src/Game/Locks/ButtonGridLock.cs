@@ -55,7 +55,7 @@ public abstract class ButtonGridLock : LockPanel, ISceneValidation
 
     protected override bool PanelBeforeClosed => false;
 
-    /// <summary>"PRESSES;LIT": the buttons pressed since the last restart, in order, and the buttons lit, "0,4;0,4".</summary>
+    /// <summary>"PRESSES;LIT": the buttons pressed in this try, in order, and the buttons lit: "0,4;0,4".</summary>
     protected override string SaveEntry()
     {
         var lit = Enumerable.Range(0, number.Length).Where(k => number[k]?.SceneObject.Image is { Color.A: > 0 });

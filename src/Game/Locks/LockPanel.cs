@@ -5,7 +5,8 @@ namespace EscapeRoom.Game;
 
 /// <summary>
 /// What every close-up lock shares: the gate check, the opening routine started by a solving input, the click
-/// after every input and the reset on the back control. A lock holds only its entry, its answer and its opened state.
+/// after every input and the reset on the back control. A lock holds only its entry, its answer and its opened state,
+/// and keeps its entry and opened state across a restart.
 /// </summary>
 public abstract partial class LockPanel : Component
 {
