@@ -123,6 +123,29 @@ public sealed class LockStateTests : StateTestBase
         Assert.Equal("shut;0;0", TestLock.Of(level).SaveState());
     }
 
+    [Fact]
+    public void A_door_saved_open_shows_open_in_a_level_where_its_open_state_was_renamed()
+    {
+        static LevelScene Door(string openName) => new(new Node("Room", new Node("Closed"), new Node(openName) { Active = false }, new Node("Door")))
+        {
+            OnBuild = level =>
+            {
+                var door = level["Door"].AddComponent<se_door>();
+                (door.open, door.op) = ([level["Closed"], level[openName], level["Door"]], [false, true, true]);
+            },
+        };
+        var host = NewHost();
+        var level = Open(host, Door("Opened"));
+        level["Door"].GetComponent<se_door>()!.OnOpen();
+        host.RunSeconds(1);
+        Assert.True(level["Opened"].ActiveSelf);
+        CloseHosts();
+
+        var again = Open(NewHost(), Door("OpenedNow"));
+        Assert.True(again["OpenedNow"].ActiveSelf);
+        Assert.False(again["Closed"].ActiveSelf);
+    }
+
     // The level saved as laid out with its lock's saved state replaced by this text, and the game started again on it.
     private (LevelScene Level, HeadlessHost Host) RestartWith(TestLock test, string state)
     {
