@@ -6,7 +6,7 @@ namespace EscapeRoom.Content.Tests;
 
 /// <summary>
 /// Quitting after any tap of the room and continuing changes nothing but what is not saved by design: the
-/// selection, an open close-up, half-turned dials.
+/// selection and an open close-up. A half-entered lock comes back as it was.
 /// </summary>
 [Collection(SaveCrashCollection.Name)]
 public sealed class ContinueEverywhereTests : IDisposable

@@ -11,6 +11,52 @@ public sealed class LockRoomRestoreTests : IDisposable
 
     private string Face(int disk, int face) => room.Lock<Password_lock>("Disks").Disk[disk]!.number[face]!.Texture!.Name;
 
+    // What a lock shows, as the player sees it.
+    private string Drawn(string lockName) => lockName switch
+    {
+        "Keypad" => room.At("KeypadPanel/Display").Text!.Value,
+        "Letters" => string.Join(" ", Enumerable.Range(0, 4).Select(w => room.At($"LettersPanel/Wheel{w}").Text!.Value)),
+        "Grid" or "Grid2" => string.Concat(Enumerable.Range(0, 9).Select(k => room.At($"{lockName}Panel/Socket{k}/Light").Image!.Color.A > 0 ? '1' : '0')),
+        "Pictures" => string.Join(" ", Enumerable.Range(0, 3).Select(k => room.At($"PicturesPanel/Slot{k}/Symbol").Image is { Color.A: > 0 } s ? s.Texture!.Name : "blank")),
+        "Disks" => string.Join(" ", Enumerable.Range(0, 3).Select(d => Face(d, 0))),
+        _ => throw new ArgumentException(lockName),
+    };
+
+    // "Panel/Control*times, ..." as the player taps them.
+    private void Taps(string taps)
+    {
+        foreach (var step in taps.Split(", "))
+        {
+            var parts = step.Split('*');
+            room.Tap(parts[0], parts.Length > 1 ? int.Parse(parts[1]) : 1);
+        }
+    }
+
+    [Theory]
+    [InlineData("Keypad", "KeypadPanel/Key4, KeypadPanel/Key0", "40", "KeypadPanel/Key1, KeypadPanel/Key7")]
+    [InlineData("Keypad", "KeypadPanel/Key4, KeypadPanel/Key0, KeypadPanel/Key1", "40 1", "KeypadPanel/Key7")]
+    [InlineData("Letters", "LettersPanel/Wheel0*5, LettersPanel/Wheel2*2", "F A C A", "LettersPanel/Wheel3*4")]
+    [InlineData("Grid", "GridPanel/Socket0/Light, GridPanel/Socket4/Light", "100010000", "GridPanel/Socket8/Light, GridPanel/Socket2/Light")]
+    [InlineData("Grid2", "Grid2Panel/Socket1/Light, Grid2Panel/Socket3/Light", "000100000", "Grid2Panel/Socket5/Light, Grid2Panel/Socket7/Light")]
+    [InlineData("Pictures", "PicturesPanel/Slot0/Symbol*4, PicturesPanel/Slot1/Symbol", "sym_3 sym_0 blank", "PicturesPanel/Slot2/Symbol*3")]
+    // Asked to open before the restart: the last turn opens the disks without asking again.
+    [InlineData("Disks", "DisksPanel/OpenButton, DisksPanel/Disk0*3, DisksPanel/Disk1*7", "_7 _3 _0", "DisksPanel/Disk2")]
+    public void A_half_entered_lock_comes_back_as_it_was_and_the_rest_of_its_answer_opens_it(string lockName, string entered, string drawn, string rest)
+    {
+        room.OpenPanel(lockName);
+        Taps(entered);
+        Assert.Equal(drawn, Drawn(lockName));
+        var held = room.Lock<LockPanel>(lockName).SaveState();
+        room.Restart();
+
+        Assert.True(room.At(lockName + "Panel").ActiveSelf);
+        Assert.Equal(drawn, Drawn(lockName));
+        Assert.Equal(held, room.Lock<LockPanel>(lockName).SaveState());
+        Taps(rest);
+        room.Host.RunSeconds(1);
+        Assert.True(room.IsOpen(lockName));
+    }
+
     [Fact]
     public void A_disk_after_a_restart_turns_on_from_the_digit_it_shows()
     {
@@ -69,63 +115,6 @@ public sealed class LockRoomRestoreTests : IDisposable
     }
 
     [Fact]
-    public void The_keypad_after_a_restart_shows_an_empty_display_and_counts_from_the_first_digit()
-    {
-        room.OpenPanel("Keypad");
-        foreach (var k in "40") room.Tap("KeypadPanel/Key" + k);
-        room.Restart();
-
-        Assert.Equal("", room.At("KeypadPanel/Display").Text!.Value);
-        foreach (var k in "4017") room.Tap("KeypadPanel/Key" + k);
-        Assert.Equal("40 17", room.At("KeypadPanel/Display").Text!.Value);
-        room.Host.RunSeconds(1);
-        Assert.True(room.IsOpen("Keypad"));
-    }
-
-    [Fact]
-    public void The_letter_wheels_after_a_restart_show_and_hold_their_first_letter()
-    {
-        room.OpenPanel("Letters");
-        room.Tap("LettersPanel/Wheel0", 3);
-        room.Restart();
-
-        var wheels = room.Lock<Letter_pass>("Letters").Le;
-        Assert.All(wheels, w => Assert.Equal(w!.Letter_num[w.number], w.Direction!.Value));
-        room.Tap("LettersPanel/Wheel0");
-        Assert.Equal("B", room.At("LettersPanel/Wheel0").Text!.Value);
-    }
-
-    [Theory]
-    [InlineData("Grid")]
-    [InlineData("Grid2")]
-    public void A_grid_after_a_restart_is_dark_and_empty(string grid)
-    {
-        room.OpenPanel(grid);
-        room.Tap($"{grid}Panel/Socket0/Light");
-        room.Tap($"{grid}Panel/Socket4/Light");
-        room.Restart();
-
-        Assert.All(Enumerable.Range(0, 9), k => Assert.Equal(0, room.At($"{grid}Panel/Socket{k}/Light").Image!.Color.A));
-        var held = grid == "Grid" ? room.Lock<Matrix_password>(grid).value2 : room.Lock<Matrix_password2>(grid).value2;
-        Assert.Equal("", held);
-    }
-
-    [Fact]
-    public void The_picture_positions_after_a_restart_are_blank_and_the_next_tap_shows_the_first_picture()
-    {
-        room.OpenPanel("Pictures");
-        room.Tap("PicturesPanel/Slot0/Symbol", 2);
-        room.Restart();
-
-        var symbol = room.At("PicturesPanel/Slot0/Symbol").Image!;
-        Assert.Equal(0, symbol.Color.A);
-        Assert.Equal(-1, room.Lock<Password>("Pictures").num[0]!.n);
-        room.Tap("PicturesPanel/Slot0/Symbol");
-        Assert.Equal("sym_0", symbol.Texture!.Name);
-        Assert.Equal(1, symbol.Color.A);
-    }
-
-    [Fact]
     public void The_note_lock_after_a_restart_opens_once_the_note_is_unfolded_the_rest_of_the_way()
     {
         room.Tap("Note");
@@ -165,6 +154,20 @@ public sealed class LockRoomRestoreTests : IDisposable
         room.Host.RunSeconds(1);
         room.Restart();
 
+        Assert.True(room.At("DoorOpen").ActiveSelf);
+        Assert.False(room.At("DoorClosed").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_door_opened_before_a_restart_is_put_back_open_when_the_window_comes_back()
+    {
+        room.Tap("Bell");
+        room.Host.RunSeconds(1);
+        room.Restart();
+
+        room.At("DoorOpen").SetActive(false);
+        room.Host.Pause();
+        room.Host.Resume();
         Assert.True(room.At("DoorOpen").ActiveSelf);
         Assert.False(room.At("DoorClosed").ActiveSelf);
     }

@@ -99,6 +99,34 @@ public sealed class StudyTryAnswerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_try_half_pressed_before_a_restart_comes_back_lit_and_is_answered_or_finished_from_there(bool steppedBack)
+    {
+        game.Enter("/Canvas/NewGame");
+        Face(Host, 2);
+        OpenPanel("GridPanel", Bookcase + "/LampClosed");
+        Press("GridPanel", "048");
+        game.Restart();
+        game.Enter("/Canvas/Continue");
+
+        var grid = game.At(Room + "/GridPanel").GetComponent<ButtonGridLock>()!;
+        Assert.True(grid.SceneObject.ActiveSelf);
+        Assert.Equal(3, grid.Presses);
+        Assert.Equal("100010001", string.Concat(Enumerable.Range(0, 9).Select(k => game.At(Cell("GridPanel", (char)('0' + k))).Image!.Color.A > 0 ? '1' : '0')));
+        if (steppedBack)
+        {
+            game.Tap(Room + "/GridPanel/Back");
+            Host.RunFrames(2);
+            Assert.Equal(grid.SceneObject.GetComponent<WrongTry>()!.unfinishedLine, Caption.Line);
+            return;
+        }
+        Press("GridPanel", "52");
+        Host.RunSeconds(1);
+        Assert.True(grid.Open!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(0, "Key box")]
     [InlineData(1, "Opened key box")]
     [InlineData(2, "Key")]

@@ -12,7 +12,7 @@ public sealed record TapGroup(string Kind, string[] Taps, double SettleSeconds =
 
 /// <summary>
 /// The shipped level played through taps, and what a player would see after a restart: the room, the inventory and
-/// the keys, without what is not saved by design (the selection, an open close-up, half-turned dials).
+/// the keys, without what is not saved by design (the selection, an open close-up).
 /// </summary>
 public static class RoomScript
 {
@@ -204,10 +204,12 @@ public static class RoomScript
     {
         // The selection frame and the use-target glows follow the selection, which a restart does not keep.
         if (o.Name == "Frame" || o.Name.EndsWith("Target", StringComparison.Ordinal)) return;
-        // Nor does it keep a lock's half-entered answer, which its lights show.
-        inLock |= o.GetComponent<LockPanel>() is not null;
         sb.Append(' ', depth * 2).Append(o.Name).Append(o.ActiveSelf ? " on" : " off");
-        if (o.Image is { } image) sb.Append(" img=").Append(image.Texture?.Name ?? "-").Append(' ').Append(inLock ? "" : image.Color.ToString());
+        if (o.Image is { } image) sb.Append(" img=").Append(image.Texture?.Name ?? "-").Append(' ').Append(image.Color.ToString());
+        // A lock's arrows point as far as they were turned.
+        if (o.Rect.RotationZ != 0) sb.Append(" turned=").Append(o.Rect.RotationZ.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (o.Text is { } text && inLock) sb.Append(" text=").Append(text.Value);
+        inLock |= o.GetComponent<LockPanel>() is not null;
         // A screw's button follows the tool held up, every frame its wall is shown: not saved, and not needed.
         if (o.Button is { } button && o.GetComponent<Bolt_driver>() is null) sb.Append(button.Enabled ? " enabled" : " disabled");
         sb.Append('\n');

@@ -42,7 +42,7 @@ public static partial class LockEntries
         return found;
     }
 
-    /// <summary>Arrows: tap arrow i as many quarter turns as the answer's digit i says.</summary>
+    /// <summary>Arrows: turn arrow i on from where it points to the answer's digit i (a restart keeps half-turned arrows).</summary>
     private sealed class ArrowEntry : ILockEntry
     {
         public IReadOnlyCollection<string> InputMethods { get; } = [nameof(Arrow_password.On_Num)];
@@ -54,13 +54,17 @@ public static partial class LockEntries
             var arrows = (Arrow_password)lockPanel;
             if (!arrows.SceneObject.ActiveInHierarchy || arrows.Prompt_information is not { ActiveSelf: true }) return null;
             var controls = ControlsOf(world, arrows, nameof(Arrow_password.On_Num)).ToList();
+            var held = Private<int[]>(arrows, "number");
             var taps = new List<SceneObject>();
             for (var i = 0; i < arrows.num.Length; i++)
             {
                 var control = controls.FirstOrDefault(c => c.Argument is int a && a == i).Control;
                 if (control is null) return null;
-                for (var turn = 0; turn < arrows.num[i] - '0'; turn++) taps.Add(control);
+                var turns = (arrows.num[i] - '0' - (i < held.Length ? held[i] : 0) + 4) % 4;
+                for (var turn = 0; turn < turns; turn++) taps.Add(control);
             }
+            // Every arrow right already: the lock only looks on a tap, and a full round of the first brings it back.
+            if (taps.Count == 0 && controls.FirstOrDefault(c => c.Argument is 0).Control is { } first) taps.AddRange(Enumerable.Repeat(first, 4));
             return taps;
         }
     }

@@ -48,7 +48,31 @@ public sealed class Arrow_password : LockPanel, ISceneValidation
         solved?.SetActive(false);
     }
 
-    protected override void SetOpened() => ShowOpened(Open, Disappear);
+    protected override SceneObject? OpenedObject => Open;
+
+    protected override SceneObject? ClosedObject => Disappear;
+
+    /// <summary>"VALUES;TURNS": each arrow's value and its rotation in degrees, "1,2,0,0;270,180,0,0".</summary>
+    protected override string SaveEntry()
+    {
+        var count = Arrows;
+        return KeptText.Join(number.Take(count)) + ";" + KeptText.Join(Direction.Take(count).Select(a => a?.SceneObject.Rect.RotationZ ?? 0));
+    }
+
+    protected override bool RestoreEntry(string entry)
+    {
+        if (!KeptText.TryFields(entry, 2, out var fields) || !KeptText.TryInts(fields[0], out var values) || !KeptText.TryFloats(fields[1], out var turns)) return false;
+        if (values.Length != turns.Length) return false;
+        // An arrow the level no longer has is passed over; one it has gained stays as laid out.
+        for (var i = 0; i < values.Length && i < Arrows; i++)
+        {
+            number[i] = Math.Clamp(values[i], 0, 3);
+            if (Direction[i] is { } arrow) arrow.SceneObject.Rect.RotationZ = Normal(turns[i]);
+        }
+        return true;
+    }
+
+    private int Arrows => Math.Min(Direction.Length, MaxArrows);
 
     // Not in the solving tap itself: that tap's capture must still hold the lock as it was.
     private static IEnumerator ShowSolved(SceneObject cue)
@@ -58,9 +82,11 @@ public sealed class Arrow_password : LockPanel, ISceneValidation
     }
 
     // A quarter turn clockwise, kept in [0, 360) so four turns land exactly where they started.
-    private static float Turn(float degrees)
+    private static float Turn(float degrees) => Normal(degrees - 90);
+
+    private static float Normal(float degrees)
     {
-        var r = (degrees - 90) % 360;
+        var r = degrees % 360;
         return r < 0 ? r + 360 : r;
     }
 

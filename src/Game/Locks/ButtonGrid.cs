@@ -42,6 +42,8 @@ public static class ButtonGrid
         }
     }
 
+    public static void Light(Button?[] buttons, int k) => SetLight(buttons, k, Lit);
+
     private static void SetLight(Button?[] buttons, int k, Color color)
     {
         if (k >= 0 && k < buttons.Length && buttons[k]?.SceneObject.Image is { } light) light.Color = color;

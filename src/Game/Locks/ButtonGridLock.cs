@@ -1,3 +1,4 @@
+using System.Globalization;
 using EscapeRoom.Engine;
 
 namespace EscapeRoom.Game;
@@ -16,6 +17,9 @@ public abstract class ButtonGridLock : LockPanel, ISceneValidation
     // Presses since the last reset. Not private, so reflection on either grid type still finds it (the solver reads it).
     private protected int me;
 
+    // The same presses one by one: value2 joins them without separators, which from eleven buttons on reads two ways.
+    private readonly List<int> pressed = new();
+
     /// <summary>Presses since the last reset, the one just made included.</summary>
     public int Presses => me;
 
@@ -25,6 +29,8 @@ public abstract class ButtonGridLock : LockPanel, ISceneValidation
     public void OnPassword(int num)
     {
         value2 = ButtonGrid.Press(number, num, ma, ref me, value2);
+        if (me == 0) pressed.Clear();
+        else pressed.Add(num);
         AfterPress(num);
         AfterInput(value2 == value1, Shown(Prompt_information));
         Pressed?.Invoke(this, num);
@@ -40,9 +46,34 @@ public abstract class ButtonGridLock : LockPanel, ISceneValidation
         ButtonGrid.AllDark(number);
         value2 = "";
         me = 0;
+        pressed.Clear();
     }
 
-    protected override void SetOpened() => ShowOpened(Open, Disappear, panelBeforeClosed: false);
+    protected override SceneObject? OpenedObject => Open;
+
+    protected override SceneObject? ClosedObject => Disappear;
+
+    protected override bool PanelBeforeClosed => false;
+
+    /// <summary>"PRESSES;LIT": the buttons pressed in this try, in order, and the buttons lit: "0,4;0,4".</summary>
+    protected override string SaveEntry()
+    {
+        var lit = Enumerable.Range(0, number.Length).Where(k => number[k]?.SceneObject.Image is { Color.A: > 0 });
+        return KeptText.Join(pressed) + ";" + KeptText.Join(lit);
+    }
+
+    protected override bool RestoreEntry(string entry)
+    {
+        if (!KeptText.TryFields(entry, 2, out var fields) || !KeptText.TryInts(fields[0], out var presses) || !KeptText.TryInts(fields[1], out var lit)) return false;
+        // Presses of buttons the grid no longer has are dropped, and never more than a try holds.
+        pressed.Clear();
+        pressed.AddRange(presses.Where(k => k >= 0 && k < number.Length).Take(Math.Max(ma, 0)));
+        me = pressed.Count;
+        value2 = string.Concat(pressed.Select(k => k.ToString(CultureInfo.InvariantCulture)));
+        ButtonGrid.AllDark(number);
+        foreach (var k in lit) ButtonGrid.Light(number, k);
+        return true;
+    }
 
     public virtual void Validate(SceneValidationContext context)
     {

@@ -44,7 +44,26 @@ public sealed class Door_lock : LockPanel, ISceneValidation
         number = 0;
     }
 
-    protected override void SetOpened() => ShowOpened(Open, Disappear);
+    protected override SceneObject? OpenedObject => Open;
+
+    protected override SceneObject? ClosedObject => Disappear;
+
+    /// <summary>"KEYS;LABEL": the keys pressed since the label was last cleared and the label's text, "3;40 1".</summary>
+    protected override string SaveEntry() => number.ToString(CultureInfo.InvariantCulture) + ";" + (Direction?.Value ?? "");
+
+    protected override bool RestoreEntry(string entry)
+    {
+        if (!KeptText.TryFields(entry, 2, out var fields) || !KeptText.TryInts(fields[0], out var keys) || keys.Length != 1) return false;
+        // The keys give digits and the group's space, nothing else.
+        var shown = fields[1];
+        if (shown.Length > LongestLabel || shown.Any(c => c != ' ' && !char.IsAsciiDigit(c))) return false;
+        number = Math.Clamp(keys[0], 0, MaxKeys);
+        if (Direction is not null) Direction.Value = shown;
+        return true;
+    }
+
+    // Four keys of two digits each and the space, with room to spare.
+    private const int LongestLabel = 16;
 
     public void Validate(SceneValidationContext context)
     {

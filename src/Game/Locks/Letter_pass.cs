@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using EscapeRoom.Engine;
 
@@ -53,7 +54,47 @@ public sealed class Letter_pass : LockPanel, ISceneValidation
         return true;
     }
 
-    protected override void SetOpened() => ShowOpened(Open, Disappear);
+    protected override SceneObject? OpenedObject => Open;
+
+    protected override SceneObject? ClosedObject => Disappear;
+
+    // How a wheel's label stands beside its symbol: showing it, showing the reset text, or as laid out (never turned).
+    private const char ResetMark = '-';
+    private const char LaidOutMark = '~';
+
+    /// <summary>Each wheel's symbol, marked when its label shows the reset text or is as laid out: "3,0-,5,0~".</summary>
+    protected override string SaveEntry() => string.Join(",", Le.Select(wheel => wheel is null ? "0" + LaidOutMark : WheelEntry(wheel)));
+
+    private string WheelEntry(Letter wheel)
+    {
+        var at = wheel.number.ToString(CultureInfo.InvariantCulture);
+        var shown = wheel.Direction?.Value;
+        if (wheel.number >= 0 && wheel.number < wheel.Letter_num.Length && shown == wheel.Letter_num[wheel.number]) return at;
+        return at + (shown == Lock_name ? ResetMark : LaidOutMark);
+    }
+
+    protected override bool RestoreEntry(string entry)
+    {
+        var parts = entry.Length == 0 ? [] : entry.Split(',');
+        var symbols = new int[parts.Length];
+        var marks = new char[parts.Length];
+        for (var w = 0; w < parts.Length; w++)
+        {
+            var part = parts[w];
+            marks[w] = part.Length > 1 && part[^1] is ResetMark or LaidOutMark ? part[^1] : ' ';
+            if (marks[w] != ' ') part = part[..^1];
+            if (!int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out symbols[w])) return false;
+        }
+        // A wheel the lock no longer has is passed over; one it has gained stays as laid out.
+        for (var w = 0; w < parts.Length && w < Le.Length; w++)
+        {
+            if (Le[w] is not { Letter_num.Length: > 0 } wheel) continue;
+            wheel.number = Math.Clamp(symbols[w], 0, wheel.Letter_num.Length - 1);
+            if (wheel.Direction is null || marks[w] == LaidOutMark) continue;
+            wheel.Direction.Value = marks[w] == ResetMark ? Lock_name : wheel.Letter_num[wheel.number];
+        }
+        return true;
+    }
 
     public void Validate(SceneValidationContext context)
     {

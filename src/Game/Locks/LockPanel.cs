@@ -5,9 +5,10 @@ namespace EscapeRoom.Game;
 
 /// <summary>
 /// What every close-up lock shares: the gate check, the opening routine started by a solving input, the click
-/// after every input and the reset on the back control. A lock holds only its entry, its answer and its opened state.
+/// after every input and the reset on the back control. A lock holds only its entry, its answer and its opened state,
+/// and keeps its entry and opened state across a restart.
 /// </summary>
-public abstract class LockPanel : Component
+public abstract partial class LockPanel : Component
 {
     /// <summary>Puts the entry back to its starting state and redraws it; hiding the panel is the back control's business.</summary>
     public abstract void Onback();
@@ -44,6 +45,7 @@ public abstract class LockPanel : Component
     private void FinishOpening()
     {
         opening = Opening.None;
+        opened = true;
         SetOpened();
     }
 
@@ -60,8 +62,14 @@ public abstract class LockPanel : Component
         RequestSave();
     }
 
-    /// <summary>The last step of the opening: the opened object shown, the panel and the closed state hidden.</summary>
-    protected abstract void SetOpened();
+    /// <summary>What the opening shows: the drawer open, the painting aside.</summary>
+    protected abstract SceneObject? OpenedObject { get; }
+
+    /// <summary>What the opening hides: the closed drawer, the painting.</summary>
+    protected abstract SceneObject? ClosedObject { get; }
+
+    /// <summary>Whether the opening hides the panel before the closed state (the order other parts see them go in).</summary>
+    protected virtual bool PanelBeforeClosed => true;
 
     /// <summary>Runs on the solving input itself, before the first wait.</summary>
     protected virtual void OnOpeningStarts()
@@ -83,18 +91,18 @@ public abstract class LockPanel : Component
     /// <summary>The gate is judged by the object's own flag, whether or not its parents are shown.</summary>
     protected static bool Shown(SceneObject? gate) => gate is { ActiveSelf: true };
 
-    /// <summary>The usual opened state: <paramref name="open"/> shown, the panel hidden, <paramref name="closed"/> hidden.</summary>
-    protected void ShowOpened(SceneObject? open, SceneObject? closed, bool panelBeforeClosed = true)
+    /// <summary>The last step of the opening: the opened object shown, the panel and the closed state hidden.</summary>
+    private void SetOpened()
     {
-        open?.SetActive(true);
-        if (panelBeforeClosed)
+        OpenedObject?.SetActive(true);
+        if (PanelBeforeClosed)
         {
             SceneObject.SetActive(false);
-            closed?.SetActive(false);
+            ClosedObject?.SetActive(false);
         }
         else
         {
-            closed?.SetActive(false);
+            ClosedObject?.SetActive(false);
             SceneObject.SetActive(false);
         }
     }

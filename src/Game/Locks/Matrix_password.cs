@@ -3,7 +3,7 @@ using EscapeRoom.Engine;
 namespace EscapeRoom.Game;
 
 /// <summary>A grid of buttons pressed in order; every pressed button stays lit until the press after the last one puts all out.</summary>
-public sealed class Matrix_password : ButtonGridLock, IRestoreFollower
+public sealed class Matrix_password : ButtonGridLock
 {
     public bool lamp_l;
     public SceneObject? lamp;
@@ -17,7 +17,7 @@ public sealed class Matrix_password : ButtonGridLock, IRestoreFollower
     /// A lamp recorded lit while the lock is still closed was caught between the solving press and the opening; the
     /// sequence it answered is gone, so the lamp goes out with it.
     /// </summary>
-    public void AfterRestore()
+    protected override void ReadBackEntry()
     {
         if (lamp_l && lamp is { ActiveSelf: true } && Open is { ActiveSelf: false }) lamp.SetActive(false);
     }

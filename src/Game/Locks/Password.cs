@@ -1,3 +1,4 @@
+using System.Globalization;
 using EscapeRoom.Engine;
 
 namespace EscapeRoom.Game;
@@ -6,7 +7,7 @@ namespace EscapeRoom.Game;
 /// Positions that each step through their own pictures, blank after a reset; opens when every position shows its
 /// answer picture.
 /// </summary>
-public sealed class Password : LockPanel, ISceneValidation, IRestoreFollower
+public sealed class Password : LockPanel, ISceneValidation
 {
     public const int MinPictures = 2;
     public static readonly Color Showing = new(1, 1, 1, 1);
@@ -50,13 +51,45 @@ public sealed class Password : LockPanel, ISceneValidation, IRestoreFollower
         }
     }
 
-    protected override void SetOpened() => ShowOpened(xyy_1, xyy_2, panelBeforeClosed: false);
+    protected override SceneObject? OpenedObject => xyy_1;
+
+    protected override SceneObject? ClosedObject => xyy_2;
+
+    protected override bool PanelBeforeClosed => false;
+
+    // After a position's index when it shows its picture; a blank one shows nothing.
+    private const char ShowsMark = '+';
+
+    /// <summary>Each position's index, marked when it shows: "3+,-1,0+".</summary>
+    protected override string SaveEntry() =>
+        string.Join(",", num.Select(p => (p?.n ?? -1).ToString(CultureInfo.InvariantCulture) + (p?.num_button is { Color.A: > 0 } ? ShowsMark.ToString() : "")));
+
+    protected override bool RestoreEntry(string entry)
+    {
+        var parts = entry.Length == 0 ? [] : entry.Split(',');
+        var indices = new int[parts.Length];
+        for (var k = 0; k < parts.Length; k++)
+        {
+            if (!int.TryParse(parts[k].TrimEnd(ShowsMark), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out indices[k])) return false;
+        }
+        // A position the lock no longer has is passed over; one it has gained stays as laid out.
+        for (var k = 0; k < parts.Length && k < num.Length; k++)
+        {
+            if (num[k] is not { } p) continue;
+            p.n = Math.Clamp(indices[k], -1, p.num_texture.Length - 1);
+            if (p.num_button is not { } image) continue;
+            var shows = parts[k].EndsWith(ShowsMark);
+            image.Color = shows ? Showing : Blank;
+            if (shows && p.n >= 0) image.Texture = p.num_texture[p.n];
+        }
+        return true;
+    }
 
     /// <summary>
     /// The snapshot brings back each position's picture but neither its index nor its colour: a position still
     /// showing takes its index from the picture it shows, so the next tap steps on from what the player sees.
     /// </summary>
-    public void AfterRestore()
+    protected override void ReadBackEntry()
     {
         foreach (var p in num)
         {

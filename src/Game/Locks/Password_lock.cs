@@ -1,3 +1,4 @@
+using System.Globalization;
 using EscapeRoom.Engine;
 
 namespace EscapeRoom.Game;
@@ -6,7 +7,7 @@ namespace EscapeRoom.Game;
 /// Digit disks turned one digit per tap, opened on request: the open control arms the lock, and it opens when every
 /// disk stands right, then or on a later turn. Only a turn counts the disks.
 /// </summary>
-public sealed class Password_lock : LockPanel, ISceneValidation, IRestoreFollower
+public sealed class Password_lock : LockPanel, ISceneValidation
 {
     public const int Faces = 10;
     public const string DigitPicture = "mate1/_";
@@ -30,13 +31,16 @@ public sealed class Password_lock : LockPanel, ISceneValidation, IRestoreFollowe
         Click();
     }
 
-    private void CountRight()
+    private void CountRight() => Answer = RightNow();
+
+    private int RightNow()
     {
-        Answer = 0;
+        var right = 0;
         foreach (var d in Disk)
         {
-            if (d is not null && d.num == d.n) Answer++;
+            if (d is not null && d.num == d.n) right++;
         }
+        return right;
     }
 
     public void OnOpen()
@@ -64,7 +68,35 @@ public sealed class Password_lock : LockPanel, ISceneValidation, IRestoreFollowe
         Pass = false;
     }
 
-    protected override void SetOpened() => ShowOpened(Open, Disappear, panelBeforeClosed: false);
+    protected override SceneObject? OpenedObject => Open;
+
+    protected override SceneObject? ClosedObject => Disappear;
+
+    protected override bool PanelBeforeClosed => false;
+
+    private const string ArmedWord = "armed";
+    private const string IdleWord = "idle";
+
+    /// <summary>"OFFSETS;armed|idle;RIGHT": each disk's offset, the open request, the disks right at the last turn: "-2,-7,0;armed;0".</summary>
+    protected override string SaveEntry() =>
+        KeptText.Join(Disk.Select(d => d?.num ?? 0)) + ";" + (Pass ? ArmedWord : IdleWord) + ";" + Answer.ToString(CultureInfo.InvariantCulture);
+
+    protected override bool RestoreEntry(string entry)
+    {
+        if (!KeptText.TryFields(entry, 3, out var fields) || !KeptText.TryInts(fields[0], out var offsets) || fields[1] is not (ArmedWord or IdleWord)) return false;
+        if (!KeptText.TryInts(fields[2], out var right) || right.Length != 1) return false;
+        // A disk the lock no longer has is passed over; one it has gained stays as laid out.
+        for (var k = 0; k < offsets.Length && k < Disk.Length; k++)
+        {
+            if (Disk[k] is not { } disk) continue;
+            disk.num = Math.Clamp(offsets[k], -(Faces - 1), Faces - 1);
+            Draw(disk);
+        }
+        Pass = fields[1] == ArmedWord;
+        // Counted at the last turn, so never more than stand right now.
+        Answer = Math.Clamp(right[0], 0, RightNow());
+        return true;
+    }
 
     /// <summary>Face i shows the digit i + num, wrapped into 0 to 9.</summary>
     private void Draw(Disk_cipher disk)
@@ -82,7 +114,7 @@ public sealed class Password_lock : LockPanel, ISceneValidation, IRestoreFollowe
     /// in the range a reset counts through, and redraw the other faces from it. The disks are counted as after a turn,
     /// so disks restored standing right open on the request.
     /// </summary>
-    public void AfterRestore()
+    protected override void ReadBackEntry()
     {
         var restored = false;
         foreach (var disk in Disk)

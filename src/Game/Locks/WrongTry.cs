@@ -10,7 +10,7 @@ namespace EscapeRoom.Game;
 /// left unfinished when the panel is put away gets a line of its own (the back control has put its lights out).
 /// Which entry opens the lock stays the lock's business.
 /// </summary>
-public sealed class WrongTry : Component, ISceneValidation
+public sealed class WrongTry : Component, ISceneValidation, IRestoreFollower
 {
     /// <summary>Shaken with every button's socket; the grid's face.</summary>
     public SceneObject? target;
@@ -50,6 +50,9 @@ public sealed class WrongTry : Component, ISceneValidation
         if (unfinished && !SceneObject.ActiveSelf && !IsDestroyed && unfinishedLine.Length > 0) Caption.In(World)?.Say(unfinishedLine);
         unfinished = false;
     }
+
+    // A try the grid brought back from the save is still under way.
+    public void AfterRestore() => unfinished = Grid is { } g && g.Presses > 0 && g.value2 != g.value1;
 
     private void OnPressed(ButtonGridLock g, int num)
     {

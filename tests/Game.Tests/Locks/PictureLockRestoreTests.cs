@@ -5,7 +5,8 @@ namespace EscapeRoom.Game.Tests.Locks;
 
 /// <summary>
 /// A picture lock whose positions start showing: the snapshot brings back each position's picture but not its
-/// index, so the lock must read the index off the picture or the next tap would not step on from what is seen.
+/// index, so the lock must read the index off the picture or the next tap would not step on from what is seen. Each
+/// case is played both with the lock's own saved state and as a save from before the locks kept one.
 /// </summary>
 public sealed class PictureLockRestoreTests : StateTestBase
 {
@@ -27,12 +28,21 @@ public sealed class PictureLockRestoreTests : StateTestBase
 
     private static Password Lock(LevelScene level) => level["Panel"].GetComponent<Password>()!;
 
-    [Fact]
-    public void A_showing_position_takes_its_index_from_the_restored_picture()
+    // A save from before the locks kept their state has the snapshot alone.
+    private static void Save(LevelScene level, bool fromBefore)
+    {
+        level.Archive.SaveLevelInfo();
+        if (fromBefore) level.Room.World.Saves!.RemoveDocument(ArchiveFile.StatesDocumentName, mirrored: false);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_showing_position_takes_its_index_from_the_restored_picture(bool fromBefore)
     {
         var level = Open(NewHost(), Level());
         Lock(level).On_Num(0);
-        level.Archive.SaveLevelInfo();
+        Save(level, fromBefore);
         CloseHosts();
 
         var host = NewHost();
@@ -47,12 +57,14 @@ public sealed class PictureLockRestoreTests : StateTestBase
         Assert.True(again["Opened"].ActiveSelf);
     }
 
-    [Fact]
-    public void A_restored_picture_the_position_does_not_have_is_put_back_to_the_one_it_holds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_restored_picture_the_position_does_not_have_is_put_back_to_the_one_it_holds(bool fromBefore)
     {
         var level = Open(NewHost(), Level());
         level["Panel/Position"].Image!.Texture = LevelScene.Texture(level.Room.World, "mate1/key");
-        level.Archive.SaveLevelInfo();
+        Save(level, fromBefore);
         CloseHosts();
 
         var again = Open(NewHost(), Level());
