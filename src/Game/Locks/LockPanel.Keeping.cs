@@ -18,6 +18,12 @@ public abstract partial class LockPanel : IKeepsState, IRestoreFollower
     public bool Opened => opened;
 
     /// <summary>
+    /// True when the room contradicts the lock: opened, yet still showing its closed state and not its opened one,
+    /// which no play leads to (opening hides the one and shows the other).
+    /// </summary>
+    public bool ContradictsRoom => opened && ClosedObject is { ActiveSelf: true } && OpenedObject is { ActiveSelf: false };
+
+    /// <summary>
     /// Null while an opening is under way: that moment is not kept, and a save taken in it comes back as saves did
     /// before the locks kept their state (the lock read off its pictures, to be solved again).
     /// </summary>

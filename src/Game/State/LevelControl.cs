@@ -106,6 +106,11 @@ public sealed class LevelControl : Component, ISceneValidation
             Root.SetActive(true);
             RestoreStates(saved.States, room);
             FollowWalked();
+            if (LockContradiction() is { } contradiction)
+            {
+                archive.Discard(contradiction);
+                return;
+            }
         }
         finally
         {
@@ -158,6 +163,19 @@ public sealed class LevelControl : Component, ISceneValidation
         World.Log.Info($"saved room applied to a level edited since: {kept.Count} objects kept their state, {added} are new and start as laid out" +
             (gone.Count == 0 ? "" : $", {gone.Count} saved objects are no longer there ({string.Join(", ", gone.Take(8))}{(gone.Count > 8 ? ", ..." : "")})"));
         return new RestoredRoom(kept);
+    }
+
+    // A lock saved opened in a room that still shows it closed: the room and the locks' states are not of one save.
+    private string? LockContradiction()
+    {
+        foreach (var keeper in KeptStates.Find(Root!))
+        {
+            if (keeper.Component is LockPanel { ContradictsRoom: true } panel)
+            {
+                return $"{panel.SceneObject.Path} was saved opened, yet the saved room shows it closed";
+            }
+        }
+        return null;
     }
 
     /// <summary>Gives each component that keeps state of its own what it saved, by its key; a new one keeps the scene's.</summary>

@@ -58,6 +58,29 @@ public sealed class LockStateTests : StateTestBase
         Assert.Contains(host.Log.Infos, l => l.Contains("1 are new"));
     }
 
+    // The snapshot and the locks' states of two different saves: never put together into one room.
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_lock_saved_opened_in_a_room_saved_shut_sets_the_save_aside(string kind)
+    {
+        var test = TestLock.Named(kind);
+        var first = NewHost();
+        var level = Open(first, test.Level());
+        level.Archive.SaveLevelInfo();
+        var shutRoom = first.World.Saves!.GetDocument(ArchiveFile.DocumentName)!;
+        level = OpenedLevel(first, test);
+        level.Archive.SaveLevelInfo();
+        first.World.SaveTogether(() => first.World.Saves!.SetDocument(ArchiveFile.DocumentName, shutRoom, mirrored: true));
+        CloseHosts();
+
+        var host = NewHost();
+        var again = Open(host, test.Level());
+
+        Assert.Contains(host.Log.Errors, e => e.Contains("was saved opened, yet the saved room shows it closed"));
+        Assert.NotNull(host.World.SaveHealth.Unreadable);
+        Assert.True(File.Exists(ArchivePath + ".corrupt"));
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void A_lock_opened_in_a_save_from_before_the_locks_kept_state_learns_it_from_the_room(string kind)
