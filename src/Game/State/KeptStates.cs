@@ -21,18 +21,20 @@ public static class KeptStates
     public static List<Keeper> Find(SceneObject root)
     {
         var found = new List<Keeper>();
-        var ids = new List<string>();
-        var objects = new List<SceneObject>();
-        LevelIds.Of(root, ids, objects);
-        for (var n = 0; n < objects.Count; n++)
-        {
-            var components = objects[n].Components;
-            for (var k = 0; k < components.Count; k++)
-            {
-                if (components[k] is IKeepsState keeper) found.Add(new Keeper(KeyOf(ids[n], objects[n], components[k]), keeper));
-            }
-        }
+        Collect(root, root, found);
         return found;
+    }
+
+    // Identities are made only for the objects that carry a keeper: a level has a few locks among many objects.
+    private static void Collect(SceneObject o, SceneObject root, List<Keeper> found)
+    {
+        var components = o.Components;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k] is IKeepsState keeper) found.Add(new Keeper(KeyOf(LevelIds.Of(o, root) ?? "", o, components[k]), keeper));
+        }
+        var children = o.Children;
+        for (var k = 0; k < children.Count; k++) Collect(children[k], root, found);
     }
 
     /// <summary>The key of <paramref name="component"/> on the object of this identity.</summary>

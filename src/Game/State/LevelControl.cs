@@ -69,7 +69,7 @@ public sealed class LevelControl : Component, ISceneValidation
             archive.Discard(damage!);
             return;
         }
-        if (SavedRoomChecks.WhyNot(World, archive, Root, saved.Tree) is { } disagreement)
+        if (SavedRoomChecks.WhyNot(World, archive) is { } disagreement)
         {
             archive.Discard(disagreement);
             return;
@@ -87,14 +87,14 @@ public sealed class LevelControl : Component, ISceneValidation
                 ApplyWalked(info);
                 room = RestoredRoom.Whole;
             }
-            else if (saved.Tree is { } tree)
+            else if ((saved.Tree is { } tree ? tree.Ids : saved.LegacyShape is { } shape ? archive.OlderTreeOf(shape, info.activeSelf!.Length) : null) is { } savedIds)
             {
-                room = ApplyByIdentity(info, tree.Ids);
-                rebuilt = true;
-            }
-            else if (saved.LegacyShape is { } shape && archive.OlderTreeOf(shape, info.activeSelf!.Length) is { } older)
-            {
-                room = ApplyByIdentity(info, older);
+                if (SavedRoomChecks.ItemsAway(World, archive, Root, savedIds) is { } away)
+                {
+                    archive.Discard(away);
+                    return;
+                }
+                room = ApplyByIdentity(info, savedIds);
                 rebuilt = true;
             }
             else
@@ -104,9 +104,10 @@ public sealed class LevelControl : Component, ISceneValidation
             }
             infoNum = 0;
             Root.SetActive(true);
-            RestoreStates(saved.States, room);
+            var keepers = saved.States is { Count: > 0 } ? KeptStates.Find(Root) : [];
+            RestoreStates(saved.States, room, keepers);
             FollowWalked();
-            if (LockContradiction() is { } contradiction)
+            if (LockContradiction(keepers) is { } contradiction)
             {
                 archive.Discard(contradiction);
                 return;
@@ -166,9 +167,9 @@ public sealed class LevelControl : Component, ISceneValidation
     }
 
     // A lock saved opened in a room that still shows it closed: the room and the locks' states are not of one save.
-    private string? LockContradiction()
+    private static string? LockContradiction(List<KeptStates.Keeper> keepers)
     {
-        foreach (var keeper in KeptStates.Find(Root!))
+        foreach (var keeper in keepers)
         {
             if (keeper.Component is LockPanel { ContradictsRoom: true } panel)
             {
@@ -179,10 +180,10 @@ public sealed class LevelControl : Component, ISceneValidation
     }
 
     /// <summary>Gives each component that keeps state of its own what it saved, by its key; a new one keeps the scene's.</summary>
-    private void RestoreStates(IReadOnlyDictionary<string, string>? states, RestoredRoom room)
+    private static void RestoreStates(IReadOnlyDictionary<string, string>? states, RestoredRoom room, List<KeptStates.Keeper> keepers)
     {
-        if (states is null || states.Count == 0) return;
-        foreach (var keeper in KeptStates.Find(Root!))
+        if (states is null) return;
+        foreach (var keeper in keepers)
         {
             if (states.TryGetValue(keeper.Key, out var state)) keeper.Component.RestoreState(state, room);
         }

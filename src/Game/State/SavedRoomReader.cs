@@ -39,9 +39,9 @@ internal static class SavedRoomReader
             if (store.GetDocument(ArchiveFile.TreeDocumentName) is { } treeBytes)
             {
                 tree = SavedTree.Read(treeBytes, $"{ArchiveFile.TreeDocumentName} in the save store");
-                if (tree.Ids.Length != active.Length)
+                if (tree.Count != active.Length)
                 {
-                    damage = $"{ArchiveFile.TreeDocumentName} names {tree.Ids.Length} objects, the snapshot holds {active.Length}";
+                    damage = $"{ArchiveFile.TreeDocumentName} names {tree.Count} objects, the snapshot holds {active.Length}";
                     return false;
                 }
             }

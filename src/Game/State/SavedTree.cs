@@ -10,8 +10,59 @@ namespace EscapeRoom.Game;
 /// applied by identity to a level edited since. The store keeps it as the tree's layout (depth and name per object),
 /// which the capture has at hand and copies in one go; a level's earlier trees ship as JSON lists, read by people.
 /// </summary>
-public sealed record SavedTree(string Shape, string[] Ids, string Root = "")
+public sealed class SavedTree
 {
+    private string[]? ids;
+    private readonly char[]? layout;
+
+    public SavedTree(string shape, string[] ids, string root = "")
+    {
+        Shape = shape;
+        this.ids = ids;
+        Root = root;
+    }
+
+    // As stored: the identities are made from the layout only when asked for, which a save that fits never is.
+    private SavedTree(string shape, char[] layout)
+    {
+        Shape = shape;
+        this.layout = layout;
+        Root = "";
+    }
+
+    public string Shape { get; }
+
+    public string Root { get; private set; }
+
+    /// <summary>Each object's identity, in tree order.</summary>
+    /// <exception cref="FormatException">The stored layout is cut short or out of order.</exception>
+    public string[] Ids
+    {
+        get
+        {
+            if (ids is not null) return ids;
+            if (LevelIds.FromLayout(layout) is not { } tree) throw new FormatException("the saved tree's layout is cut short or out of order");
+            Root = tree.Root;
+            return ids = tree.Ids;
+        }
+    }
+
+    /// <summary>How many objects the tree has.</summary>
+    public int Count => ids?.Length ?? CountLines(layout!);
+
+    private static int CountLines(ReadOnlySpan<char> text)
+    {
+        var count = 0;
+        for (var at = 0; at < text.Length;)
+        {
+            var end = text[(at + 1)..].IndexOf('\n');
+            if (end < 0) return count + 1;
+            at += end + 2;
+            count++;
+        }
+        return count;
+    }
+
     private static ReadOnlySpan<byte> Mark => "tree1\n"u8;
 
     /// <summary>The stored form of a tree laid out as <see cref="LevelShape.Append"/> does.</summary>
@@ -27,9 +78,9 @@ public sealed record SavedTree(string Shape, string[] Ids, string Root = "")
     public static SavedTree Read(ReadOnlySpan<byte> bytes, string source)
     {
         if (!bytes.StartsWith(Mark) || (bytes.Length - Mark.Length) % 2 != 0) throw new FormatException($"{source}: not a saved tree (expected \"tree1\" and the tree's layout)");
-        var layout = MemoryMarshal.Cast<byte, char>(bytes[Mark.Length..].ToArray().AsSpan());
-        if (LevelIds.FromLayout(layout) is not { } tree) throw new FormatException($"{source}: the tree's layout is cut short or out of order");
-        return new SavedTree(LevelShape.Stored(layout), tree.Ids, tree.Root);
+        var layout = MemoryMarshal.Cast<byte, char>(bytes[Mark.Length..]).ToArray();
+        if (layout.Length > 0 && layout[^1] != '\n') throw new FormatException($"{source}: the tree's layout is cut short");
+        return new SavedTree(LevelShape.Stored(layout), layout);
     }
 
     /// <summary>As written in a level's content: {"root": name, "ids": [identities in tree order]}.</summary>
