@@ -75,8 +75,10 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
             // Check and load before switching to WAL, which rewrites the header: a damaged file stays as it was.
             CheckIntegrity();
             if (raw.sqlite3_db_readonly(_connection.Handle, "main") == 1) throw new UnauthorizedAccessException("the file can only be read");
-            // No tables at all: a first start cut short before it made them (an empty file is such a database too).
+            // No tables at all (an empty file is such a database too) where no store was ever kept: a first start
+            // cut short before it made them. Where one was, its save is gone, and that is told.
             bool blank = !existed || SchemaIsEmpty();
+            if (existed && blank && WalGuard.StoreWasKept(FilePath)) throw new InvalidDataException("it holds no tables, though a save was kept in it");
             if (existed && blank) notes.Add($"{FilePath} held no tables yet (a first start cut short); it is used as a new store");
             if (!blank && !HasTable("prefs")) throw new InvalidDataException("it holds no preferences table");
             // Everything is read before anything is written, so a file found damaged is left as it was.
@@ -245,7 +247,7 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
         // One that cannot be folded now is left as it is, and replayed at the next open as after a crash.
         FoldLog();
         _connection.Dispose();
-        if (!File.Exists(WalGuard.LogPath(FilePath))) WalGuard.Forget(FilePath);
+        if (!File.Exists(WalGuard.LogPath(FilePath))) WalGuard.RecordClosed(FilePath);
         _lock.Dispose();
         _committed.Clear();
         _pending.Clear();

@@ -8,8 +8,9 @@ namespace EscapeRoom.Engine;
 /// beside the database, and cannot tell one of another database (copied in, or left from a file since replaced).
 /// The log's header holds two salts, new random numbers each time the log starts over, so they name one run of the
 /// log. The store starts the log over only itself, and writes the new salts to preferences.db.walid before any of
-/// the game's writes can go into that log. At open, before SQLite sees the files, a log whose salts are not the
-/// recorded ones cannot hold a write of ours and is set aside; one whose salts match is a crash's, and is replayed.
+/// the game's writes can go into that log; a clean close, which deletes the log, marks the record closed. At open,
+/// before SQLite sees the files, a log whose salts are not the recorded ones cannot hold a write of ours and is set
+/// aside; one whose salts match is a crash's, and is replayed.
 /// </summary>
 internal static class WalGuard
 {
@@ -18,6 +19,7 @@ internal static class WalGuard
 
     private const int HeaderBytes = 32;
     private const string IdPrefix = "salts ";
+    private const string ClosedRecord = "closed\n";
 
     public static string LogPath(string database) => database + "-wal";
 
@@ -58,17 +60,23 @@ internal static class WalGuard
     public static void Record(string database, ulong salts) =>
         AtomicFile.WriteAllText(IdPath(database), IdPrefix + salts.ToString("x16", CultureInfo.InvariantCulture) + "\n");
 
-    /// <summary>Drops the record once the log is gone; a record left behind matches no later log.</summary>
-    public static void Forget(string database)
+    /// <summary>
+    /// Says, once the log is gone, that no log is open. The record stays: it also tells a save kept here before from
+    /// a first start cut short. Not synced: a record of the last salts where the log is gone matches no other log.
+    /// </summary>
+    public static void RecordClosed(string database)
     {
         try
         {
-            File.Delete(IdPath(database));
+            File.WriteAllText(IdPath(database), ClosedRecord);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
     }
+
+    /// <summary>True once a store was made here: its record outlives every close.</summary>
+    public static bool StoreWasKept(string database) => File.Exists(IdPath(database));
 
     /// <summary>
     /// Moves a log that is not the database's (and its index) out of SQLite's way, under names no later one reuses;

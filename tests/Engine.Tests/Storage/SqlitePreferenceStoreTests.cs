@@ -163,8 +163,10 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
 
         store.Dispose();
 
-        // SQLite folds the log back and removes it only when the last connection closes.
-        Assert.Equal(["preferences.db"], Folder.FileNames());
+        // SQLite folds the log back and removes it only when the last connection closes; the record of the log
+        // stays, saying none is open (it also tells a save kept here from a first start cut short).
+        Assert.Equal(["preferences.db", "preferences.db.walid"], Folder.FileNames());
+        Assert.Equal("closed", File.ReadAllText(DbPath + ".walid").Trim());
     }
 
     public static TheoryData<string> DamagedFiles => ["text", "bad header", "wrong table", "unknown kind", "int too big", "damaged table", "damaged index"];
