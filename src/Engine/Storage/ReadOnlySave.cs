@@ -25,9 +25,9 @@ internal static class ReadOnlySave
                     if (File.Exists(file)) File.Copy(file, Path.Combine(scratch, Path.GetFileName(file)));
                 }
                 using var copy = new SqlitePreferenceStore(scratch);
-                store = new MemoryPreferenceStore { UnwritableAtOpen = $"{unwritable}; play goes on from the saved game there" };
+                reading = copy.IsEmpty ? "there is no saved game there" : "play goes on from the saved game there";
+                store = new MemoryPreferenceStore { UnwritableAtOpen = $"{unwritable.TrimEnd('.')}; {reading}" };
                 copy.CopyInto(store);
-                reading = "";
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -46,6 +46,6 @@ internal static class ReadOnlySave
             {
             }
         }
-        return store ?? new MemoryPreferenceStore { UnwritableAtOpen = $"{unwritable}; {reading}" };
+        return store ?? new MemoryPreferenceStore { UnwritableAtOpen = $"{unwritable.TrimEnd('.')}; {reading}" };
     }
 }

@@ -117,6 +117,7 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
         {
             // Read-only, full, refused: the file may be fine, so it is never set aside either.
             Close();
+            if (!existed) DeleteIfEmpty(FilePath);
             throw new DataFolderNotWritableException(folder, $"cannot write preferences file '{FilePath}': {ex.Message}", ex);
         }
         catch
@@ -218,6 +219,9 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
         ObjectDisposedException.ThrowIf(_disposed, this);
         Execute(sql);
     }
+
+    /// <summary>True while nothing is committed here: no key, no document.</summary>
+    internal bool IsEmpty => _committed.Count == 0 && _documents.Count == 0;
 
     /// <summary>Puts everything committed here into <paramref name="target"/>, documents whole.</summary>
     internal void CopyInto(MemoryPreferenceStore target)
@@ -321,6 +325,18 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
         _sql?.Dispose();
         _connection.Dispose();
         _lock.Dispose();
+    }
+
+    // The empty file SQLite made at open, where nothing more could be written: not left to look like a save.
+    private static void DeleteIfEmpty(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: 0 }) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     // One transaction: a start cut short leaves all of the tables or none of them.
