@@ -92,10 +92,10 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
                 // A table of another shape (a missing column): not a file of this game's.
                 throw new InvalidDataException($"its tables are not the game's ({e.Message})", e);
             }
-            CreateTables();
-            Execute("PRAGMA journal_mode=WAL;");
             // FULL also fsyncs the WAL on each commit, so a write survives power loss, not just a crash.
             Execute("PRAGMA synchronous=FULL;");
+            CreateTables();
+            Execute("PRAGMA journal_mode=WAL;");
             // The log starts over only in StartLog, which records it (see WalGuard).
             Execute("PRAGMA wal_autocheckpoint=0;");
             raw.sqlite3_busy_timeout(_connection.Handle, BusyWaitMilliseconds);
