@@ -6,8 +6,8 @@ namespace EscapeRoom.Engine;
 /// <summary>
 /// Keeps SQLite from replaying a write-ahead log that is not this database's. SQLite replays whatever -wal file lies
 /// beside the database, and cannot tell one of another database (copied in, or left from a file since replaced).
-/// The log's header holds two salts, new random numbers each time the log starts over, so they name one run of the
-/// log. The store starts the log over only itself, and writes the new salts to preferences.db.walid before any of
+/// The log's header holds two salts, changed each time the log starts over (one of them to a new random number), so
+/// they name one run of the log. The store starts the log over only itself, and writes the new salts to preferences.db.walid before any of
 /// the game's writes can go into that log; a clean close, which deletes the log, marks the record closed. At open,
 /// before SQLite sees the files, a log whose salts are not the recorded ones cannot hold a write of ours and is set
 /// aside; one whose salts match is a crash's, and is replayed.
