@@ -4,14 +4,16 @@ using Microsoft.Data.Sqlite;
 
 namespace EscapeRoom.Content.Tests;
 
-/// <summary>A store another program holds locked, or a disk that refuses writes: nothing half-written, and the player is told.</summary>
+/// <summary>A store that refuses a new game's reset, or a disk that refuses writes: nothing half-written, and the player is told.</summary>
 [Collection(SaveCrashCollection.Name)]
 public sealed class SaveFailureTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "escape-room-failure-" + Guid.NewGuid().ToString("N"));
 
+    // The store keeps its file locked to itself, so no other program can hold it from under a tap any more; a
+    // disk refusing the reset is what is left of "cannot be written now".
     [Fact]
-    public void A_new_game_on_a_locked_store_is_refused_with_a_notice_and_the_saved_game_stays()
+    public void A_new_game_the_store_cannot_write_is_refused_with_a_notice_and_the_saved_game_stays()
     {
         var saved = SaveMidRoom();
         RoomScript.ClearInstances();
@@ -19,13 +21,14 @@ public sealed class SaveFailureTests : IDisposable
         {
             host.Load(Game.GameContent.FirstScene);
             host.RunFrame();
-            using (Hold("BEGIN IMMEDIATE;"))
-            {
-                RoomScript.TapAndConfirm(host, RoomScript.EnterNewGame);
-                host.RunSeconds(2);
-                Assert.Equal("start", host.World.ActiveScene.Name);
-                Assert.Equal("The new game could not be started, because the save cannot be written now. Your game so far is kept.", Notice(host));
-            }
+            var store = (SqlitePreferenceStore)host.Preferences;
+            var refused = new[] { "INSERT", "UPDATE", "DELETE" }.SelectMany(op => new[] { ("prefs", op), ("documents", op) }).ToArray();
+            foreach (var (table, op) in refused) store.RunSql($"CREATE TRIGGER full_{table}_{op} BEFORE {op} ON {table} BEGIN SELECT RAISE(ABORT, 'disk full'); END;");
+            RoomScript.TapAndConfirm(host, RoomScript.EnterNewGame);
+            host.RunSeconds(2);
+            Assert.Equal("start", host.World.ActiveScene.Name);
+            Assert.Equal("The new game could not be started, because the save cannot be written now. Your game so far is kept.", Notice(host));
+            foreach (var (table, op) in refused) store.RunSql($"DROP TRIGGER full_{table}_{op};");
         }
         Assert.Equal(saved, RoomScript.StateAfterContinue(folder));
     }
@@ -39,9 +42,7 @@ public sealed class SaveFailureTests : IDisposable
         using (var host = RoomScript.Open(folder))
         {
             RoomScript.Enter(host, RoomScript.EnterContinue);
-            using (Hold("CREATE TRIGGER full_disk BEFORE UPDATE ON documents BEGIN SELECT RAISE(ABORT, 'disk full'); END;"))
-            {
-            }
+            ((SqlitePreferenceStore)host.Preferences).RunSql("CREATE TRIGGER full_disk BEFORE UPDATE ON documents BEGIN SELECT RAISE(ABORT, 'disk full'); END;");
             host.Tap("/Canvas/Room/Walls/Wall0/DrawerClosed/LockSpot");
             host.RunFrame();
             Assert.StartsWith("Progress cannot be saved", Notice(host));
@@ -72,7 +73,7 @@ public sealed class SaveFailureTests : IDisposable
         return RoomScript.StateAfterContinue(folder);
     }
 
-    // Another program on the store: runs the SQL and keeps its connection (and any lock it took) until disposed.
+    // Another program on the closed store: runs the SQL and keeps its connection until disposed.
     private SqliteConnection Hold(string sql)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "preferences.db"), Pooling = false }.ToString());

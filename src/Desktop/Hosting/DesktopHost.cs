@@ -102,6 +102,7 @@ public static class DesktopHost
             MirrorsInBackground = true,
         });
         work.World = world;
+        world.SaveHealth.ReportStoreAtOpen(preferences, log);
         record?.Watch(world);
         var renderer = new WorldRenderer(fonts, textures);
         world.SceneLoaded += scene =>

@@ -16,7 +16,14 @@ public sealed class HeadlessHost : IDisposable
         Options = options ?? new HeadlessOptions();
         ownsDataFolder = Options.DataFolder is null;
         DataFolder = Options.DataFolder ?? Path.Combine(Path.GetTempPath(), "escape-room-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolder);
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be made: the store and the log go on without it, as the desktop does.
+        }
         Platform = new HeadlessPlatform { Width = Options.ScreenWidth, Height = Options.ScreenHeight, IsReachable = Options.Reachable };
         World? world = null;
         fileLog = new FileLog(Path.Combine(DataFolder, "escape-room.log"), () => world?.Clock.RealTime ?? 0);
@@ -42,6 +49,7 @@ public sealed class HeadlessHost : IDisposable
             StrictErrors = Options.StrictErrors,
         });
         World = world;
+        World.SaveHealth.ReportStoreAtOpen(Preferences, Log);
         Audio.Clock = () => World.Clock.Time;
     }
 

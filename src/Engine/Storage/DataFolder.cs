@@ -7,14 +7,22 @@ public static class DataFolder
 
     /// <summary>
     /// The --data-dir override if given, else $XDG_DATA_HOME/escape-room, else ~/.local/share/escape-room.
-    /// The folder is created if missing; the result is an absolute path.
+    /// The folder is created if missing; the result is an absolute path. A folder that cannot be made is still the
+    /// answer: the game then starts without saving, as in any folder it cannot write.
     /// </summary>
     /// <param name="getEnv">Reads an environment variable; injected so callers and tests control it.</param>
     public static string Resolve(string? overridePath, Func<string, string?> getEnv)
     {
         ArgumentNullException.ThrowIfNull(getEnv);
         string folder = Path.GetFullPath(Choose(overridePath, getEnv));
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The store finds the same and says so; the log goes to stderr.
+        }
         return folder;
     }
 

@@ -64,6 +64,15 @@ public interface ISaveStore : IPreferenceStore
 
     /// <summary>Why the store was started afresh at open (its old file could not be read), or null.</summary>
     string? DamageAtOpen { get; }
+
+    /// <summary>
+    /// Why nothing can be saved this run (the data folder cannot be written), or null. The store then holds what
+    /// could be read of the save and keeps every change in memory only.
+    /// </summary>
+    string? UnwritableAtOpen => null;
+
+    /// <summary>What the open moved out of its way or started afresh, a line each, for the log.</summary>
+    IReadOnlyList<string> NotesAtOpen => [];
 }
 
 public enum DocumentState

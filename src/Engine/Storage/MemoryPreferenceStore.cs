@@ -14,6 +14,9 @@ public sealed class MemoryPreferenceStore : ISaveStore
 
     public string? DamageAtOpen => null;
 
+    /// <summary>Set for a run that cannot save: mirrored documents then stay here, their files never due.</summary>
+    public string? UnwritableAtOpen { get; init; }
+
     public int GetInt(string key) => Find(key)?.AsInt ?? 0;
 
     public string GetString(string key) => Find(key)?.AsString ?? "";
@@ -59,7 +62,7 @@ public sealed class MemoryPreferenceStore : ISaveStore
     {
     }
 
-    public IReadOnlyList<MirroredDocument> CommittedMirrors() =>
+    public IReadOnlyList<MirroredDocument> CommittedMirrors() => UnwritableAtOpen is not null ? [] :
         _documents.Where(d => d.Value.Mirrored).Select(d => new MirroredDocument(d.Key, d.Value.Body?.ToArray())).ToArray();
 
     public DocumentState GetDocumentState(string name)
@@ -141,7 +144,7 @@ public sealed class MemoryPreferenceStore : ISaveStore
     private void Put(string name, byte[]? body, bool mirrored)
     {
         _documents[name] = (body, mirrored);
-        if (mirrored) _mirrorsDue[name] = new MirroredDocument(name, body?.ToArray());
+        if (mirrored && UnwritableAtOpen is null) _mirrorsDue[name] = new MirroredDocument(name, body?.ToArray());
         else _mirrorsDue.Remove(name);
     }
 

@@ -2,7 +2,7 @@ namespace EscapeRoom.Engine;
 
 /// <summary>
 /// What went wrong with the saved game this run, for the one notice the player gets about it: the save could not be
-/// read at start, or progress cannot be written. Each is told once a run.
+/// read at start, the data folder cannot be written at all, or progress cannot be written. Each is told once a run.
 /// </summary>
 public sealed class SaveHealth
 {
@@ -12,7 +12,12 @@ public sealed class SaveHealth
     /// <summary>Why the last save could not be written, or null while saves succeed.</summary>
     public string? WriteFailure { get; private set; }
 
+    /// <summary>Why nothing can be saved this run (the data folder cannot be written), or null.</summary>
+    public string? Unwritable { get; private set; }
+
     public bool UnreadableTold { get; private set; }
+
+    public bool UnwritableTold { get; private set; }
 
     public bool WriteFailureTold { get; private set; }
 
@@ -24,6 +29,19 @@ public sealed class SaveHealth
     public string? Incompatible { get; private set; }
 
     public void ReportIncompatible(string reason) => Incompatible ??= reason;
+
+    public void ReportUnwritable(string reason) => Unwritable ??= reason;
+
+    /// <summary>Logs what the store's open tidied away, and takes in a store that cannot save (logged as an error, once).</summary>
+    public void ReportStoreAtOpen(IPreferenceStore store, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (store is not ISaveStore saves) return;
+        foreach (var note in saves.NotesAtOpen) log.Info(note);
+        if (saves.UnwritableAtOpen is not { } why || Unwritable is not null) return;
+        log.Error($"progress will not be saved this run: {why}");
+        ReportUnwritable(why);
+    }
 
     /// <summary>Queues a one-off notice (a reset that could not be saved), told before the standing ones.</summary>
     public void Tell(string text) => toTell.Enqueue(text);
@@ -45,6 +63,11 @@ public sealed class SaveHealth
         {
             UnreadableTold = true;
             return "The saved game could not be read, so a new game has started.";
+        }
+        if (Unwritable is not null && !UnwritableTold)
+        {
+            UnwritableTold = true;
+            return "The game's data folder cannot be written, so progress will not be saved.";
         }
         if (WriteFailure is not null && !WriteFailureTold)
         {

@@ -14,6 +14,14 @@ public sealed partial class SqlitePreferenceStore
     private CommitResult WritePending(bool rethrow = false)
     {
         DurableWrites.Reach(DurableWrites.StoreCommit);
+        try
+        {
+            RecordLog();
+        }
+        catch (Exception e) when (!rethrow && e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return new CommitResult(CommitOutcome.Failed, $"cannot write beside preferences file '{FilePath}': {e.Message}", Array.Empty<MirroredDocument>());
+        }
         // Straight to SQLite: the wrapper would retry a busy lock for seconds, freezing the window.
         var begin = raw.sqlite3_exec(_connection.Handle, "BEGIN IMMEDIATE;");
         if (begin is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
@@ -55,6 +63,7 @@ public sealed partial class SqlitePreferenceStore
         }
         _pending.Clear();
         _pendingDocuments.Clear();
+        FoldLogIfLong();
         return new CommitResult(CommitOutcome.Committed, null, Array.Empty<MirroredDocument>());
     }
 

@@ -23,19 +23,34 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
     private readonly Dictionary<string, StoredDocument> _documents = new(StringComparer.Ordinal);
     private readonly Dictionary<string, StoredDocument> _pendingDocuments = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MirroredDocument> _mirrorsDue = new(StringComparer.Ordinal);
-    private readonly Statements _sql;
+    private readonly Statements _sql = null!;
+    private readonly List<string> notes = [];
     private bool _disposed;
 
     /// <exception cref="IOException">The file is damaged or cannot be opened; the message names it.</exception>
     /// <exception cref="DataFolderInUseException">Another running copy of the game has the folder open.</exception>
+    /// <exception cref="DataFolderNotWritableException">The folder or the file cannot be written.</exception>
     public SqlitePreferenceStore(string dataFolder)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         string folder = Path.GetFullPath(dataFolder);
-        Directory.CreateDirectory(folder);
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
-        _lock = DataFolderLock.Take(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            _lock = DataFolderLock.Take(folder);
+        }
+        catch (Exception e) when (e is (IOException and not DataFolderInUseException) or UnauthorizedAccessException)
+        {
+            throw new DataFolderNotWritableException(folder, $"cannot write in the data folder '{folder}': {e.Message}", e);
+        }
+        if (_lock.Note is { } moved) notes.Add(moved);
+        if (Directory.Exists(FilePath))
+        {
+            _lock.Dispose();
+            throw new IOException($"Cannot open preferences file '{FilePath}': it is a folder, not a file");
+        }
 
         bool existed = File.Exists(FilePath);
         // No pooling: Dispose must really close the file so the same process can reopen it.
@@ -50,10 +65,22 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
         _connection = new SqliteConnection(connectionString);
         try
         {
+            // Before SQLite reads anything: a log that is not this file's must never be replayed into it.
+            if (WalGuard.SetAsideForeign(FilePath) is { } setAside) notes.Add(setAside);
             _connection.Open();
+            // Before the first read: the lock is then held to the end and the log's index kept in memory, with no
+            // shared-memory file mapped (a mapped file that turns unwritable kills the process at the next write).
+            // The folder lock already keeps a second copy of the game out.
+            Execute("PRAGMA locking_mode=EXCLUSIVE;");
             // Check and load before switching to WAL, which rewrites the header: a damaged file stays as it was.
             CheckIntegrity();
-            if (existed && !HasTable("prefs")) throw new InvalidDataException("it holds no preferences table");
+            if (raw.sqlite3_db_readonly(_connection.Handle, "main") == 1) throw new UnauthorizedAccessException("the file can only be read");
+            // No tables at all (an empty file is such a database too) where no store was ever kept: a first start
+            // cut short before it made them. Where one was, its save is gone, and that is told.
+            bool blank = !existed || SchemaIsEmpty();
+            if (existed && blank && WalGuard.StoreWasKept(FilePath)) throw new InvalidDataException("it holds no tables, though a save was kept in it");
+            if (existed && blank) notes.Add($"{FilePath} held no tables yet (a first start cut short); it is used as a new store");
+            if (!blank && !HasTable("prefs")) throw new InvalidDataException("it holds no preferences table");
             // Everything is read before anything is written, so a file found damaged is left as it was.
             try
             {
@@ -65,37 +92,39 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
                 // A table of another shape (a missing column): not a file of this game's.
                 throw new InvalidDataException($"its tables are not the game's ({e.Message})", e);
             }
-            Execute("CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, ivalue INTEGER, svalue TEXT);");
-            Execute("CREATE TABLE IF NOT EXISTS documents(name TEXT PRIMARY KEY, mirrored INTEGER NOT NULL, body BLOB, parts INTEGER);");
-            // A store from before documents were kept in parts: its whole values still read, and move to parts as they are written.
-            if (!HasColumn("documents", "parts")) Execute("ALTER TABLE documents ADD COLUMN parts INTEGER;");
-            Execute("CREATE TABLE IF NOT EXISTS document_parts(name TEXT NOT NULL, part INTEGER NOT NULL, body BLOB NOT NULL, PRIMARY KEY(name, part));");
             // A store from before the seal has none; its first commit writes one.
             CheckSeal(HasTable("seal"));
-            Execute("CREATE TABLE IF NOT EXISTS seal(id INTEGER PRIMARY KEY, sum TEXT NOT NULL);");
-            Execute("PRAGMA journal_mode=WAL;");
             // FULL also fsyncs the WAL on each commit, so a write survives power loss, not just a crash.
             Execute("PRAGMA synchronous=FULL;");
+            CreateTables();
+            Execute("PRAGMA journal_mode=WAL;");
+            // The log starts over only in StartLog, which records it (see WalGuard).
+            Execute("PRAGMA wal_autocheckpoint=0;");
             raw.sqlite3_busy_timeout(_connection.Handle, BusyWaitMilliseconds);
             _sql = new Statements(_connection);
+            StartLog();
         }
         catch (Exception ex) when (ex is InvalidDataException || ex is SqliteException { SqliteErrorCode: raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB })
         {
-            _connection.Dispose();
-            _lock.Dispose();
+            Close();
             throw new StoreDamagedException($"Cannot open preferences file '{FilePath}': {ex.Message}", ex);
         }
-        catch (SqliteException ex)
+        catch (SqliteException ex) when (ex.SqliteErrorCode is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
         {
-            // Busy, locked, unreadable for permissions: the file may be fine, so it is reported and never set aside.
-            _connection.Dispose();
-            _lock.Dispose();
+            // Another program holds the file: it may be fine, so it is reported and never set aside.
+            Close();
             throw new IOException($"Cannot open preferences file '{FilePath}': {ex.Message}", ex);
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Read-only, full, refused: the file may be fine, so it is never set aside either.
+            Close();
+            if (!existed) DeleteIfEmpty(FilePath);
+            throw new DataFolderNotWritableException(folder, $"cannot write preferences file '{FilePath}': {ex.Message}", ex);
         }
         catch
         {
-            _connection.Dispose();
-            _lock.Dispose();
+            Close();
             throw;
         }
     }
@@ -115,6 +144,8 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
     public bool HasPending => _pending.Count > 0 || _pendingDocuments.Count > 0;
 
     public string? DamageAtOpen { get; internal set; }
+
+    public IReadOnlyList<string> NotesAtOpen => notes;
 
     public int GetInt(string key) => Find(key)?.AsInt ?? 0;
 
@@ -181,6 +212,35 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
 
     public void RemoveDocument(string name, bool mirrored) => ChangeDocument(name, new StoredDocument(null, mirrored));
 
+    /// <summary>
+    /// Runs SQL on the store's own connection: with the file locked to the store, this is how a test changes it as
+    /// another program could (a trigger that refuses writes, as a full disk would).
+    /// </summary>
+    internal void RunSql(string sql)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Execute(sql);
+    }
+
+    /// <summary>True while nothing is committed here: no key, no document.</summary>
+    internal bool IsEmpty => _committed.Count == 0 && _documents.Count == 0;
+
+    /// <summary>Puts everything committed here into <paramref name="target"/>, documents whole.</summary>
+    internal void CopyInto(MemoryPreferenceStore target)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        foreach (var (key, value) in _committed)
+        {
+            if (value.IsText) target.SetString(key, value.Text);
+            else target.SetInt(key, value.Number);
+        }
+        foreach (var (name, document) in _documents)
+        {
+            if (document.Body is { } body) target.SetDocument(name, body, document.Mirrored);
+            else target.RemoveDocument(name, document.Mirrored);
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -188,8 +248,12 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
             return;
         }
         _disposed = true;
-        _sql?.Dispose();
+        _sql.Dispose();
+        // Folded into the file and emptied, so closing deletes the log: a clean exit leaves no -wal to mistake later.
+        // One that cannot be folded now is left as it is, and replayed at the next open as after a crash.
+        FoldLog();
         _connection.Dispose();
+        if (!File.Exists(WalGuard.LogPath(FilePath))) WalGuard.RecordClosed(FilePath);
         _lock.Dispose();
         _committed.Clear();
         _pending.Clear();
@@ -255,6 +319,54 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
         using var command = _connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    // At open only, when nothing of it is needed any more.
+    private void Close()
+    {
+        _sql?.Dispose();
+        _connection.Dispose();
+        _lock.Dispose();
+    }
+
+    // The empty file SQLite made at open, where nothing more could be written: not left to look like a save.
+    private static void DeleteIfEmpty(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: 0 }) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    // One transaction: a start cut short leaves all of the tables or none of them.
+    private void CreateTables()
+    {
+        Execute("BEGIN IMMEDIATE;");
+        try
+        {
+            Execute("CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, ivalue INTEGER, svalue TEXT);");
+            Execute("CREATE TABLE IF NOT EXISTS documents(name TEXT PRIMARY KEY, mirrored INTEGER NOT NULL, body BLOB, parts INTEGER);");
+            // A store from before documents were kept in parts: its whole values still read, and move to parts as they are written.
+            if (!HasColumn("documents", "parts")) Execute("ALTER TABLE documents ADD COLUMN parts INTEGER;");
+            Execute("CREATE TABLE IF NOT EXISTS document_parts(name TEXT NOT NULL, part INTEGER NOT NULL, body BLOB NOT NULL, PRIMARY KEY(name, part));");
+            Execute("CREATE TABLE IF NOT EXISTS seal(id INTEGER PRIMARY KEY, sum TEXT NOT NULL);");
+            Execute("COMMIT;");
+        }
+        catch
+        {
+            raw.sqlite3_exec(_connection.Handle, "ROLLBACK;");
+            throw;
+        }
+    }
+
+    private bool SchemaIsEmpty()
+    {
+        using var command = _connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_master;";
+        return (long)command.ExecuteScalar()! == 0;
     }
 
     private bool HasTable(string name)

@@ -50,6 +50,18 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(_folder.File("cli"), resolved);
     }
 
+    // The game then starts without saving; refusing here would stop it with a line on stderr and no window.
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_still_the_answer()
+    {
+        File.WriteAllText(_folder.File("data"), "a file where the folder belongs");
+
+        string resolved = DataFolder.Resolve(_folder.File("data"), _ => null);
+
+        Assert.Equal(_folder.File("data"), resolved);
+        Assert.True(File.Exists(resolved));
+    }
+
     private string? Rooted(string? relative) =>
         string.IsNullOrEmpty(relative) ? relative : _folder.File(relative.Replace('/', Path.DirectorySeparatorChar));
 }

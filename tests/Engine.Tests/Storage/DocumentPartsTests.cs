@@ -120,7 +120,7 @@ public sealed class DocumentPartsTests : IDisposable
 
     private object? Scalar(string sql)
     {
-        using var connection = Open();
+        using var connection = OnDisk.Open(DbPath);
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();

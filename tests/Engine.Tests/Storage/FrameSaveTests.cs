@@ -76,8 +76,7 @@ public sealed class FrameSaveTests : IDisposable
 
     private string OnDisk()
     {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder.Path, "preferences.db")};Mode=ReadOnly;Pooling=False");
-        connection.Open();
+        using var connection = EscapeRoom.Engine.Tests.OnDisk.Open(Path.Combine(folder.Path, "preferences.db"));
         string Get(string sql)
         {
             using var c = connection.CreateCommand();

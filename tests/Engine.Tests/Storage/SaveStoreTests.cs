@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace EscapeRoom.Engine.Tests;
 
@@ -28,13 +29,13 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(3L, Scalar("SELECT length(body) FROM documents WHERE name = 'room';"));
     }
 
-    // A trigger added from outside makes the commit fail halfway, after the key and before the document, as a full disk would.
+    // A trigger added on the store's connection makes the commit fail halfway, after the key and before the document, as a full disk would.
     [Fact]
     public void A_commit_the_disk_refuses_writes_nothing_and_the_next_one_carries_it()
     {
         using var store = new SqlitePreferenceStore(folder.Path);
         store.SetInt("save0", 1);
-        Sql("CREATE TRIGGER no_docs BEFORE INSERT ON documents BEGIN SELECT RAISE(ABORT, 'disk full'); END;");
+        store.RunSql("CREATE TRIGGER no_docs BEFORE INSERT ON documents BEGIN SELECT RAISE(ABORT, 'disk full'); END;");
         store.BeginBatch();
         store.SetInt("save0", 2);
         store.SetDocument("room", [7], mirrored: true);
@@ -46,40 +47,33 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal("int:1", Row("save0"));
         Assert.Equal(0L, Scalar("SELECT count(*) FROM documents;"));
         Assert.Equal(2, store.GetInt("save0"));
-        Sql("DROP TRIGGER no_docs;");
+        store.RunSql("DROP TRIGGER no_docs;");
         store.BeginBatch();
         store.SetInt("save1", 1);
         Assert.Equal(CommitOutcome.Committed, store.Commit().Outcome);
         Assert.Equal(("int:2", "int:1", 1L), (Row("save0"), Row("save1"), Scalar("SELECT count(*) FROM documents;")));
     }
 
+    // The store keeps its file locked to itself from open to close (the folder lock keeps a second copy of the game
+    // out already): another program can no longer take the write lock from under a commit, and no shared-memory
+    // file is mapped that could turn unwritable under a running game.
     [Fact]
-    public void Another_process_holding_the_write_lock_makes_a_commit_wait_briefly_and_keep_its_changes()
+    public void Another_program_cannot_lock_the_file_while_the_store_is_open_and_commits_go_through()
     {
         using var store = new SqlitePreferenceStore(folder.Path);
         store.SetInt("level", 1);
         using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
         other.Open();
-        using (var begin = other.CreateCommand())
-        {
-            begin.CommandText = "BEGIN IMMEDIATE;";
-            begin.ExecuteNonQuery();
-        }
+
+        // Straight to SQLite, which answers at once; the wrapper would retry for its timeout.
+        Assert.Equal(raw.SQLITE_BUSY, raw.sqlite3_exec(other.Handle, "BEGIN IMMEDIATE;"));
+        Assert.Equal(raw.SQLITE_BUSY, raw.sqlite3_exec(other.Handle, "SELECT count(*) FROM prefs;"));
         store.BeginBatch();
         store.SetInt("level", 2);
 
-        // The lock is held all through the call: the wrapper's own retry loop would have waited 30 s and thrown.
-        var busy = store.Commit();
-
-        Assert.Equal(CommitOutcome.Busy, busy.Outcome);
-        Assert.True(store.HasPending);
-        using (var rollback = other.CreateCommand())
-        {
-            rollback.CommandText = "ROLLBACK;";
-            rollback.ExecuteNonQuery();
-        }
         Assert.Equal(CommitOutcome.Committed, store.Commit().Outcome);
         Assert.Equal("int:2", Row("level"));
+        Assert.DoesNotContain("preferences.db-shm", Directory.GetFiles(folder.Path).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -165,7 +159,7 @@ public sealed class SaveStoreTests : IDisposable
 
     private string Row(string key)
     {
-        using var connection = Open(SqliteOpenMode.ReadOnly);
+        using var connection = OnDisk.Open(DbPath);
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT kind, ivalue, svalue FROM prefs WHERE key = $key;";
         command.Parameters.AddWithValue("$key", key);
@@ -176,7 +170,7 @@ public sealed class SaveStoreTests : IDisposable
 
     private object? Scalar(string sql)
     {
-        using var connection = Open(SqliteOpenMode.ReadOnly);
+        using var connection = OnDisk.Open(DbPath);
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();

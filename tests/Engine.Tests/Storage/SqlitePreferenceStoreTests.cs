@@ -94,7 +94,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
         Assert.Equal(0, reopened.WriteCount);
     }
 
-    // Another connection reads the file while the store stays open: the write must already be there.
+    // The files copied while the store stays open, as a kill now would leave them: the write must already be there.
     [Theory]
     [InlineData("int k 7", "int:7")]
     [InlineData("int k -3", "int:-3")]
@@ -113,7 +113,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
         Assert.Equal(expectedRow, ReadRowFromOutside("k"));
     }
 
-    // A trigger added from outside makes the write fail, as a full disk would.
+    // A trigger added on the store's connection makes the write fail, as a full disk would.
     [Theory]
     [InlineData("", "int k 2", "int:2")]
     [InlineData("int k 1", "int k 2", "int:2")]
@@ -128,7 +128,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
             Apply(store, before);
         }
         string oldRow = ReadRowFromOutside("k");
-        RunSql("CREATE TRIGGER no_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END;" +
+        store.RunSql("CREATE TRIGGER no_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END;" +
                "CREATE TRIGGER no_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END;" +
                "CREATE TRIGGER no_delete BEFORE DELETE ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END;");
 
@@ -136,7 +136,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
         Assert.Equal(oldRow, ReadRowFromOutside("k"));
         Assert.Equal(oldRow, Describe(store, "k"));
 
-        RunSql("DROP TRIGGER no_insert; DROP TRIGGER no_update; DROP TRIGGER no_delete;");
+        store.RunSql("DROP TRIGGER no_insert; DROP TRIGGER no_update; DROP TRIGGER no_delete;");
         Apply(store, write);
         Assert.Equal(expectedRow, ReadRowFromOutside("k"));
         Assert.Equal(expectedRow, Describe(store, "k"));
@@ -163,8 +163,10 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
 
         store.Dispose();
 
-        // SQLite folds the log back and removes it only when the last connection closes.
-        Assert.Equal(["preferences.db"], Folder.FileNames());
+        // SQLite folds the log back and removes it only when the last connection closes; the record of the log
+        // stays, saying none is open (it also tells a save kept here from a first start cut short).
+        Assert.Equal(["preferences.db", "preferences.db.walid"], Folder.FileNames());
+        Assert.Equal("closed", File.ReadAllText(DbPath + ".walid").Trim());
     }
 
     public static TheoryData<string> DamagedFiles => ["text", "bad header", "wrong table", "unknown kind", "int too big", "damaged table", "damaged index"];
@@ -293,17 +295,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
         return reader.GetInt64(0) == 0 ? $"int:{reader.GetInt64(1)}" : $"str:{reader.GetString(2)}";
     }
 
-    private SqliteConnection OpenReadOnly()
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = DbPath,
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString());
-        connection.Open();
-        return connection;
-    }
+    private SqliteConnection OpenReadOnly() => OnDisk.Open(DbPath);
 
     private void RunSql(string sql)
     {
