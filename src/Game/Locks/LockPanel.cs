@@ -7,8 +7,9 @@ namespace EscapeRoom.Game;
 /// What every close-up lock shares: the gate check, the opening routine started by a solving input, the click
 /// after every input and the reset on the back control. A lock holds only its entry, its answer and its opened state.
 /// </summary>
-public abstract class LockPanel : Component
+public abstract class LockPanel : Component, IKeepsState
 {
+    private const string OpenedState = "opened";
     /// <summary>Puts the entry back to its starting state and redraws it; hiding the panel is the back control's business.</summary>
     public abstract void Onback();
 
@@ -21,6 +22,13 @@ public abstract class LockPanel : Component
 
     // Where the opening stands between the solving input and the opened state.
     private Opening opening;
+
+    // Kept with the save: an update may rename what the lock opens or hides, and the snapshot then cannot bring
+    // those objects back as they were.
+    private bool opened;
+
+    // While a restore puts the opened state back, only on the objects the snapshot did not bring back.
+    private RestoredRoom? reopening;
 
     /// <summary>The opening: the unlock sound 0.3 s after the solving input, the opened state 0.4 s later.</summary>
     public IEnumerator delay_time()
@@ -44,7 +52,26 @@ public abstract class LockPanel : Component
     private void FinishOpening()
     {
         opening = Opening.None;
+        opened = true;
         SetOpened();
+    }
+
+    public string? SaveState() => opened ? OpenedState : null;
+
+    /// <summary>An opened lock shows its opened state again on whatever of it the snapshot left as laid out.</summary>
+    public void RestoreState(string state, RestoredRoom room)
+    {
+        if (state != OpenedState) return;
+        opened = true;
+        reopening = room;
+        try
+        {
+            SetOpened();
+        }
+        finally
+        {
+            reopening = null;
+        }
     }
 
     /// <summary>
@@ -86,17 +113,22 @@ public abstract class LockPanel : Component
     /// <summary>The usual opened state: <paramref name="open"/> shown, the panel hidden, <paramref name="closed"/> hidden.</summary>
     protected void ShowOpened(SceneObject? open, SceneObject? closed, bool panelBeforeClosed = true)
     {
-        open?.SetActive(true);
+        Show(open, true);
         if (panelBeforeClosed)
         {
-            SceneObject.SetActive(false);
-            closed?.SetActive(false);
+            Show(SceneObject, false);
+            Show(closed, false);
         }
         else
         {
-            closed?.SetActive(false);
-            SceneObject.SetActive(false);
+            Show(closed, false);
+            Show(SceneObject, false);
         }
+    }
+
+    private void Show(SceneObject? o, bool shown)
+    {
+        if (o is not null && reopening?.Kept(o) != true) o.SetActive(shown);
     }
 
     /// <summary>Checks the three objects every lock needs.</summary>
