@@ -73,8 +73,7 @@ public sealed class LevelControl : Component, ISceneValidation
             var fit = WhyNotFit(info, saved);
             if (fit is null)
             {
-                ApplyWalked(info);
-                room = RestoredRoom.Whole;
+                room = RestoredRoom.AllBut(ApplyWalked(info));
             }
             else if (saved.Tree is { } tree)
             {
@@ -160,8 +159,10 @@ public sealed class LevelControl : Component, ISceneValidation
     /// checked, and that nothing has changed since (its stamp says so, callbacks of the apply included), is passed
     /// over: a level comes back mostly as the scene lays it out, and the apply costs what differs.
     /// </summary>
-    private void ApplyWalked(GameInfo info)
+    private HashSet<SceneObject> ApplyWalked(GameInfo info)
     {
+        // Those whose saved picture is gone stay as laid out, and the parts that keep state of their own are told so.
+        var laidOut = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         for (var n = 0; n < walkedCount;)
         {
             var item = walked[n]!;
@@ -170,9 +171,10 @@ public sealed class LevelControl : Component, ISceneValidation
                 n = subtreeEnd[n];
                 continue;
             }
-            ApplyOne(item, n, info);
+            if (!ApplyOne(item, n, info)) laidOut.Add(item);
             n++;
         }
+        return laidOut;
     }
 
     // What a component keeps in memory must agree with the pictures just put back. The followers noted by the fit

@@ -26,6 +26,7 @@ public sealed class OpenedLockMigrationTests : StateTestBase
     [Theory]
     [InlineData("Shown", "Closed", "mate1/key", false)]
     [InlineData("Opened", "Shut", "mate1/note_3", false)]
+    [InlineData("Opened", "Closed", "mate1/note_2", true)]
     public void A_lock_solved_before_the_update_shows_it_opened(string opened, string closed, string picture, bool oldPictureGone)
     {
         var first = NewHost();
