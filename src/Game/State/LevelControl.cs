@@ -128,6 +128,7 @@ public sealed class LevelControl : Component, ISceneValidation
             if (match[c] < 0)
             {
                 added++;
+                DisableListed(objects[c], info);
                 continue;
             }
             used[match[c]] = true;
@@ -399,14 +400,23 @@ public sealed class LevelControl : Component, ISceneValidation
             if (picture is null && name.Length > 0)
             {
                 World.Log.Info($"saved picture \"{name}\" of {item.Path} is no longer in the game; the object stays as laid out");
+                DisableListed(item, info);
                 return false;
             }
         }
         // LevelInit checked the fit; a caller of its own still never reads past the ends.
         if (active is not null && n < active.Length) item.SetActive(active[n]);
         if (item.Image is { } image && names is not null && n < names.Length && image.Texture != picture) image.Texture = picture;
-        if (item.Button is { } button && ListedNames(info.buttonEnabled) is { } listed && listed.Contains(item.Name)) button.Enabled = false;
+        DisableListed(item, info);
         return true;
+    }
+
+    // The record lists disabled buttons by name, and every restore disables each button of a listed name. An object
+    // the snapshot did not bring back (new, or its picture gone) follows the rule too: the next capture lists its
+    // name all the same, and the next start would disable it.
+    private void DisableListed(SceneObject item, GameInfo info)
+    {
+        if (item.Button is { } button && ListedNames(info.buttonEnabled) is { } listed && listed.Contains(item.Name)) button.Enabled = false;
     }
 
     public void Validate(SceneValidationContext context)
