@@ -36,7 +36,7 @@ public sealed class MigrationPropertyTests
         Assert.Equal(direct, continued);
     }
 
-    // A level of the lock's three objects and the numbers' objects, each under one made before it.
+    // The lock's three objects, then an object for each number, each under one made before it.
     private static LevelDraft Draft(int[] layout)
     {
         var room = new LevelDraft { Name = "Room" };
@@ -66,7 +66,7 @@ public sealed class MigrationPropertyTests
         var all = room.All().ToList();
         var o = free.Count == 0 ? null : free[Pick(a, free.Count)];
         var other = all[Pick(b, all.Count)];
-        switch (op % 8)
+        switch (op % 9)
         {
             case 0:
                 var name = Names[Pick(a, Names.Length)];
@@ -92,17 +92,25 @@ public sealed class MigrationPropertyTests
             case 6:
                 if (o is not null) o.Picture = Pictures[Pick(b, Pictures.Length)];
                 break;
-            default:
+            case 7:
                 if (o is not null) o.Active = !o.Active;
+                break;
+            default:
+                // What the lock opens or hides, under another name.
+                var part = LockPart(room, b % 2 == 0 ? "Opened" : "Closed");
+                part.Name = part.Name switch { "Opened" => "Shown", "Shown" => "Opened", "Closed" => "Shut", _ => "Closed" };
                 break;
         }
     }
+
+    private static LevelDraft LockPart(LevelDraft room, string name) =>
+        room.Children.First(c => c.Name == name || c.Name == (name == "Opened" ? "Shown" : "Shut"));
 
     // The record lists disabled buttons by name and a restore disables every button of a listed name, so buttons of
     // one name are laid out alike, or a save of the level as laid out would not bring it back even unedited.
     private static bool LaidOutEnabled(string name) => name != "Knob";
 
-    private static bool IsLockPart(LevelDraft d) => d.Parent?.Parent is null && d.Name is "Closed" or "Opened" or "Panel" || d.Parent is { Name: "Panel", Parent.Parent: null };
+    private static bool IsLockPart(LevelDraft d) => d.Parent?.Parent is null && d.Name is "Closed" or "Shut" or "Opened" or "Shown" or "Panel" || d.Parent is { Name: "Panel", Parent.Parent: null };
 
     /// <summary>A run of the game on a copy of the save: the level built, <paramref name="act"/> done, the room described; the save it leaves.</summary>
     private static MemoryPreferenceStore Session(LevelDraft draft, MemoryPreferenceStore? save, Action<LevelScene> act, out string room)
@@ -124,10 +132,12 @@ public sealed class MigrationPropertyTests
     private static void Lock(LevelScene level)
     {
         var w = level.Room.World;
+        var opened = level.Room.FindChild("Opened") ?? level["Shown"];
+        var closed = level.Room.FindChild("Closed") ?? level["Shut"];
         var password = level["Panel"].AddComponent<Password>();
-        password.Prompt_information = level["Closed"];
-        password.xyy_1 = level["Opened"];
-        password.xyy_2 = level["Closed"];
+        password.Prompt_information = closed;
+        password.xyy_1 = opened;
+        password.xyy_2 = closed;
         password.num = [new number { n = 0, Answer = 1, num_button = level["Panel/Position"].Image, num_texture = Answers.Select(p => LevelScene.Texture(w, p)).ToArray() }];
     }
 
