@@ -178,6 +178,26 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
 
     public void RemoveDocument(string name, bool mirrored) => ChangeDocument(name, new StoredDocument(null, mirrored));
 
+    /// <summary>
+    /// Puts every committed key and document into <paramref name="other"/>: a run on it finds the save a restart on
+    /// this folder would (the solver searches from a player's save this way).
+    /// </summary>
+    public void CopyTo(ISaveStore other)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(other);
+        foreach (var (key, value) in _committed)
+        {
+            if (value.IsText) other.SetString(key, value.Text);
+            else other.SetInt(key, value.Number);
+        }
+        foreach (var (name, document) in _documents)
+        {
+            if (document.Body is { } body) other.SetDocument(name, body, document.Mirrored);
+            else other.RemoveDocument(name, document.Mirrored);
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)
