@@ -56,6 +56,9 @@ public abstract class LockPanel : Component, IKeepsState
         SetOpened();
     }
 
+    /// <summary>The lock was opened, in this run or in one whose save this run continues.</summary>
+    public bool Opened => opened;
+
     public string? SaveState() => opened ? OpenedState : null;
 
     /// <summary>An opened lock shows its opened state again on whatever of it the snapshot left as laid out.</summary>
