@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using EscapeRoom.Engine;
 using EscapeRoom.Game;
+using EscapeRoom.Solver;
 using Xunit.Abstractions;
 
 namespace EscapeRoom.Content.Tests;
@@ -24,7 +25,7 @@ public sealed partial class SaveMigrationTests : IClassFixture<StudySaves>
     public static TheoryData<string, int> Rows()
     {
         var rows = new TheoryData<string, int>();
-        foreach (var edit in StudyEdits.All)
+        foreach (var edit in StudyEdits.Rows)
         {
             foreach (var depth in StudySaves.Depths) rows.Add(edit.Name, depth);
         }
@@ -38,7 +39,7 @@ public sealed partial class SaveMigrationTests : IClassFixture<StudySaves>
     [MemberData(nameof(Rows))]
     public void A_save_from_before_an_edit_of_the_study_continues_on_it_and_can_still_be_won(string editName, int depth)
     {
-        var edit = StudyEdits.All.Single(e => e.Name == editName);
+        var edit = StudyEdits.Rows.Single(e => e.Name == editName);
         var save = saves.At(depth);
         var data = Path.Combine(saves.Top, $"row-{Guid.NewGuid():N}");
         StudySaves.Copy(save.Folder, data);
@@ -68,6 +69,33 @@ public sealed partial class SaveMigrationTests : IClassFixture<StudySaves>
         output.WriteLine($"{edit.Name} | depth {depth}/{StudyRoute.Steps.Length} ({save.Solved.Count} locks open, {save.Held.Length} held) | kept/new/dropped {counts} | {(problems.Count == 0 ? "pass" : "FAIL")}");
         foreach (var p in problems) output.WriteLine("  " + p);
         Assert.Empty(problems);
+    }
+
+    // The search costs about a second a state: it proves the update that makes every edit at once, from halfway.
+    [Fact]
+    public void The_solver_proves_the_study_winnable_without_a_dead_end_from_a_save_migrated_to_every_edit_at_once()
+    {
+        var edit = StudyEdits.Together;
+        var data = Path.Combine(saves.Top, $"row-{Guid.NewGuid():N}");
+        StudySaves.Copy(saves.At(StudySaves.Depths[1]).Folder, data);
+        var content = saves.Content(edit);
+        StudySaves.Open(data, content, "/Canvas/Continue").Dispose();
+
+        var report = new RoomSolver(new RoomSetup
+        {
+            Scene = StudyRoute.SceneName,
+            Title = GameContent.FirstScene,
+            Goal = Goal.Parse("shown:" + StudyRoute.Room + "/Escaped"),
+            ContentRoot = content,
+            Clues = Clues.Read(EditedContent.Clues(edit, Path.GetDirectoryName(content)!)),
+            Saved = SavedGame.Read(data),
+            MaxStates = 200,
+            MaxSeconds = 200,
+        }).Solve();
+
+        output.WriteLine($"solver: {edit.Name} | depth {StudySaves.Depths[1]}/{StudyRoute.Steps.Length} | {report.States} states, {report.Elapsed.TotalSeconds:F0} s | {(report.Proven ? "proven" : "NOT proven")}");
+        Assert.True(report.Proven, report.ToString());
+        Assert.Empty(report.GameErrors);
     }
 
     /// <summary>What the migration said it did, as kept/new/dropped; a drop the edit does not explain is a problem.</summary>

@@ -74,6 +74,20 @@ internal static class StudyEdits
         new("item added", AddItem),
     ];
 
+    /// <summary>Every edit of the table in one update.</summary>
+    public static readonly StudyEdit Together = new("every edit at once", scene =>
+    {
+        foreach (var edit in All) edit.Scene(scene);
+    })
+    {
+        PicturesRenamed = All.SelectMany(e => e.PicturesRenamed).ToArray(),
+        Moved = All.SelectMany(e => e.Moved).ToArray(),
+        Gone = All.SelectMany(e => e.Gone).ToArray(),
+    };
+
+    /// <summary>The table's edits one by one, then all of them together.</summary>
+    public static IEnumerable<StudyEdit> Rows => All.Append(Together);
+
     // An oil can on the workshop's shelf, collectable and of no use: the eleventh item, with its own index.
     private static void AddItem(JsonObject scene)
     {
