@@ -54,6 +54,14 @@ public sealed partial class SaveMigrationTests : IClassFixture<StudySaves>
             problems.AddRange(host.Log.Infos.Where(l => l.Contains("is no longer in the game", StringComparison.Ordinal) && !edit.PicturesGone.Any(p => l.Contains($"\"{p}\"", StringComparison.Ordinal)))
                 .Select(l => "logged: " + l));
             problems.AddRange(Kept(host, edit, save));
+            try
+            {
+                edit.AlsoPlay?.Invoke(host);
+            }
+            catch (InvalidOperationException e)
+            {
+                problems.Add("with what the edit brought: " + e.Message);
+            }
             seen = Seen(host);
         }
 
@@ -75,7 +83,7 @@ public sealed partial class SaveMigrationTests : IClassFixture<StudySaves>
     [Fact]
     public void The_solver_proves_the_study_winnable_without_a_dead_end_from_a_save_migrated_to_every_edit_at_once()
     {
-        var edit = StudyEdits.Together;
+        var edit = StudyEdits.TogetherButTheItem;
         var data = Path.Combine(saves.Top, $"row-{Guid.NewGuid():N}");
         StudySaves.Copy(saves.At(StudySaves.Depths[1]).Folder, data);
         var content = saves.Content(edit);
@@ -108,9 +116,10 @@ public sealed partial class SaveMigrationTests : IClassFixture<StudySaves>
             var laidOut = host.Log.Infos.Count(l => l.Contains("is no longer in the game", StringComparison.Ordinal));
             return $"fits ({laidOut} left as laid out)";
         }
-        var gone = line.Groups[4].Success ? line.Groups[4].Value.Split(", ") : [];
+        // The line names the first eight.
+        var gone = line.Groups[4].Success ? line.Groups[4].Value.Split(", ").Where(id => id != "...") : [];
         problems.AddRange(gone.Except(edit.Gone).Select(id => $"dropped {id}, which the edit did not take away"));
-        return $"{line.Groups[1].Value}/{line.Groups[2].Value}/{gone.Length}";
+        return $"{line.Groups[1].Value}/{line.Groups[2].Value}/{(line.Groups[3].Success ? line.Groups[3].Value : "0")}";
     }
 
     /// <summary>Every lock solved is still solved, every item held still held in its place, and the room keeps its rules.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using EscapeRoom.Engine;
 
 namespace EscapeRoom.Content.Tests;
 
@@ -16,6 +17,9 @@ internal sealed record StudyEdit(string Name, Action<JsonObject> Scene)
 
     /// <summary>The saved identities the update no longer has: the migration may drop these and no others.</summary>
     public string[] Gone { get; init; } = [];
+
+    /// <summary>What a player does with what the edit brought, once the save has come back on it.</summary>
+    public Action<HeadlessHost>? AlsoPlay { get; init; }
 
     /// <summary>The level's tree is as it was: the snapshot fits it object for object.</summary>
     public bool SameTree { get; init; }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using EscapeRoom.Engine;
 
 namespace EscapeRoom.Content.Tests;
 
@@ -71,22 +72,40 @@ internal static class StudyEdits
             SameTree = true,
         },
 
-        new("item added", AddItem),
+        new("item added", AddItem) { AlsoPlay = PickUpItem },
     ];
 
     /// <summary>Every edit of the table in one update.</summary>
-    public static readonly StudyEdit Together = new("every edit at once", scene =>
+    public static readonly StudyEdit Together = Of("every edit at once", All);
+
+    /// <summary>As <see cref="Together"/> but the new item, which doubles the states a search of the room meets.</summary>
+    public static readonly StudyEdit TogetherButTheItem = Of("every edit but the new item at once", All.Where(e => e.Name != "item added").ToArray());
+
+    private static StudyEdit Of(string name, StudyEdit[] edits) => new(name, scene =>
     {
-        foreach (var edit in All) edit.Scene(scene);
+        foreach (var edit in edits) edit.Scene(scene);
     })
     {
-        PicturesRenamed = All.SelectMany(e => e.PicturesRenamed).ToArray(),
-        Moved = All.SelectMany(e => e.Moved).ToArray(),
-        Gone = All.SelectMany(e => e.Gone).ToArray(),
+        PicturesRenamed = edits.SelectMany(e => e.PicturesRenamed).ToArray(),
+        Moved = edits.SelectMany(e => e.Moved).ToArray(),
+        Gone = edits.SelectMany(e => e.Gone).ToArray(),
+        AlsoPlay = host =>
+        {
+            foreach (var edit in edits) edit.AlsoPlay?.Invoke(host);
+        },
     };
 
     /// <summary>The table's edits one by one, then all of them together.</summary>
     public static IEnumerable<StudyEdit> Rows => All.Append(Together);
+
+    // Turned to the workshop and back, so the way on goes from the wall it left.
+    private static void PickUpItem(HeadlessHost host)
+    {
+        var wall = StudyRoute.Facing(host);
+        StudyRoute.Face(host, 1);
+        StudyRoute.Play(host, new StudyRoute.Step("pick up the oil can", [StudyRoute.Workshop + "/Oilcan", StudyRoute.Zoom + "/Close"]));
+        StudyRoute.Face(host, wall);
+    }
 
     // An oil can on the workshop's shelf, collectable and of no use: the eleventh item, with its own index.
     private static void AddItem(JsonObject scene)

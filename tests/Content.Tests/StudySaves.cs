@@ -16,12 +16,8 @@ public sealed class StudySaves : IDisposable
     private readonly Dictionary<int, Save> saves = new();
     private readonly Dictionary<string, string> contents = new(StringComparer.Ordinal);
 
-    /// <summary>A save and what it held.</summary>
-    internal sealed record Save(string Folder, SortedSet<string> Solved, string[] Held)
-    {
-        /// <summary>The room as a Continue on the shipped study brings it back.</summary>
-        public Dictionary<string, (bool Shown, string? Picture)> Room { get; set; } = new();
-    }
+    /// <summary>A save, what it held, and its room by path as a Continue on the shipped study brings it back.</summary>
+    internal sealed record Save(string Folder, SortedSet<string> Solved, string[] Held, Dictionary<string, (bool Shown, string? Picture)> Room);
 
     public StudySaves()
     {
@@ -38,9 +34,8 @@ public sealed class StudySaves : IDisposable
             host.Dispose();
             var folder = Path.Combine(top, "depth" + depth);
             Copy(play, folder);
-            saves[depth] = new Save(folder, solved, held);
             host = Open(play, null, "/Canvas/Continue");
-            saves[depth].Room = RoomFacts.Objects(host.World);
+            saves[depth] = new Save(folder, solved, held, RoomFacts.Objects(host.World));
         }
         host.Dispose();
     }
