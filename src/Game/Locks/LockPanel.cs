@@ -10,6 +10,7 @@ namespace EscapeRoom.Game;
 public abstract class LockPanel : Component, IKeepsState
 {
     private const string OpenedState = "opened";
+
     /// <summary>Puts the entry back to its starting state and redraws it; hiding the panel is the back control's business.</summary>
     public abstract void Onback();
 
