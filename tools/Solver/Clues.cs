@@ -1,5 +1,6 @@
 using System.Globalization;
 using EscapeRoom.Engine;
+using EscapeRoom.Game;
 
 namespace EscapeRoom.Solver;
 
@@ -56,7 +57,11 @@ public sealed class Clues
     /// <summary>Whether entering the answer of the lock on <paramref name="lockPath"/> waits for a clue.</summary>
     public bool Guards(string lockPath) => clues.Any(c => c.Lock == lockPath);
 
-    /// <summary>What is known once this moment is seen, given what was known before it: the locks' paths, in order.</summary>
+    /// <summary>
+    /// What is known once this moment is seen, given what was known before it: the locks' paths, in order. A lock
+    /// already open needs its clue no more and counts as known: a search from a player's save would otherwise tell
+    /// apart every order in which the clues of the locks behind them are seen again.
+    /// </summary>
     public string Known(World world, string before)
     {
         if (clues.Count == 0) return before;
@@ -64,10 +69,13 @@ public sealed class Clues
         var added = false;
         foreach (var (lockPath, seen) in clues)
         {
-            if (!known.Contains(lockPath) && seen(world)) added |= known.Add(lockPath);
+            if (!known.Contains(lockPath) && (seen(world) || IsOpen(world, lockPath))) added |= known.Add(lockPath);
         }
         return added ? string.Join(' ', known) : before;
     }
+
+    private static bool IsOpen(World world, string lockPath) =>
+        world.FindPath(lockPath)?.Components.Any(c => c is LockPanel { Opened: true }) == true;
 
     public static bool Knows(string known, string lockPath) =>
         known.Split(' ').Contains(lockPath, StringComparer.Ordinal);

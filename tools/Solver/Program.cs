@@ -1,11 +1,13 @@
 using System.Globalization;
+using EscapeRoom.Engine;
 using EscapeRoom.Solver;
 
-// Plays a room from a new game through the headless host and proves it can be won without a dead end.
+// Plays a room from a new game (or a player's save) through the headless host and proves it can be won without a dead end.
 //   dotnet run --project tools/Solver -- --room level1 --title start --goal 'pref:level>=2'
 //   dotnet run --project tools/Solver -- --room study --title start --goal shown:/Canvas/Room/Escaped --clues tools/Solver/study.clues
+//   dotnet run --project tools/Solver -- --room study --title start --goal shown:/Canvas/Room/Escaped --data-dir ~/.local/share/escape-room
 //   dotnet run --project tools/Solver -- --rooms tools/Solver/rooms.txt
-string? room = null, title = null, goal = null, content = null, rooms = null, clues = null;
+string? room = null, title = null, goal = null, content = null, rooms = null, clues = null, dataDir = null;
 int maxStates = 5000;
 double maxSeconds = 300;
 for (var i = 0; i < args.Length; i++)
@@ -19,10 +21,11 @@ for (var i = 0; i < args.Length; i++)
         case "--goal": goal = Next(); break;
         case "--content": content = Next(); break;
         case "--clues": clues = Next(); break;
+        case "--data-dir": dataDir = Next(); break;
         case "--max-states": maxStates = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--max-seconds": maxSeconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine("usage: Solver --room SCENE [--title SCENE] --goal shown:/Path|pref:key>=N [--clues FILE] [--content DIR] [--max-states N] [--max-seconds S]");
+            Console.Error.WriteLine("usage: Solver --room SCENE [--title SCENE] --goal shown:/Path|pref:key>=N [--clues FILE] [--content DIR] [--data-dir DIR] [--max-states N] [--max-seconds S]");
             Console.Error.WriteLine("       Solver --rooms FILE   (lines: scene title|- goal max-states max-seconds [clue file])");
             return 64;
     }
@@ -54,8 +57,18 @@ if (rooms is not null)
 }
 else if (room is not null && goal is not null)
 {
+    MemoryPreferenceStore? saved = null;
+    try
+    {
+        if (dataDir is not null) saved = PlayerSave.Read(dataDir);
+    }
+    catch (IOException e)
+    {
+        Console.Error.WriteLine($"Solver: --data-dir: {e.Message}");
+        return 66;
+    }
     setups.Add(new RoomSetup { Scene = room, Title = title, Goal = Goal.Parse(goal), MaxStates = maxStates, MaxSeconds = maxSeconds, ContentRoot = content,
-        Clues = clues is null ? Clues.None : Clues.Read(clues) });
+        Clues = clues is null ? Clues.None : Clues.Read(clues), Saved = saved });
 }
 else
 {

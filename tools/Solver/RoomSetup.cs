@@ -1,8 +1,10 @@
+using EscapeRoom.Engine;
+
 namespace EscapeRoom.Solver;
 
 /// <summary>
 /// What to solve: a room scene, how a new game reaches it (through the title's new-game control, or by loading the
-/// room directly), what counts as the end, and the bounds of the search.
+/// room directly) or the save it continues from, what counts as the end, and the bounds of the search.
 /// </summary>
 public sealed record RoomSetup
 {
@@ -20,4 +22,7 @@ public sealed record RoomSetup
 
     /// <summary>The content folder; the shipped one when not given.</summary>
     public string? ContentRoot { get; init; }
+
+    /// <summary>A player's save to search from (continued, through the title's Continue when there is a title); null for a new game.</summary>
+    public MemoryPreferenceStore? Saved { get; init; }
 }

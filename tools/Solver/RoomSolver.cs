@@ -68,7 +68,8 @@ public sealed class RoomSolver
         return Report(clock.Elapsed, bounded);
     }
 
-    private Playthrough NewGame() => TimeSpent.Measure("new games", () => new Playthrough(setup, scenes, resources));
+    // The start of every search: a new game, or the player's save it was given.
+    private Playthrough NewGame() => TimeSpent.Measure("new games", () => new Playthrough(setup, scenes, resources, setup.Saved));
 
     /// <summary>
     /// A moment of a state to play every move from: continued from a save (a new game when null), then the moves

@@ -226,18 +226,25 @@ public sealed partial class SqlitePreferenceStore : ISaveStore
     internal bool IsEmpty => _committed.Count == 0 && _documents.Count == 0;
 
     /// <summary>Puts everything committed here into <paramref name="target"/>, documents whole.</summary>
-    internal void CopyInto(MemoryPreferenceStore target)
+    internal void CopyInto(MemoryPreferenceStore target) => CopyTo(target);
+
+    /// <summary>
+    /// Puts every committed key and document into <paramref name="other"/>: a run on it finds the save a restart on
+    /// this folder would (the solver searches from a player's save this way).
+    /// </summary>
+    public void CopyTo(ISaveStore other)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(other);
         foreach (var (key, value) in _committed)
         {
-            if (value.IsText) target.SetString(key, value.Text);
-            else target.SetInt(key, value.Number);
+            if (value.IsText) other.SetString(key, value.Text);
+            else other.SetInt(key, value.Number);
         }
         foreach (var (name, document) in _documents)
         {
-            if (document.Body is { } body) target.SetDocument(name, body, document.Mirrored);
-            else target.RemoveDocument(name, document.Mirrored);
+            if (document.Body is { } body) other.SetDocument(name, body, document.Mirrored);
+            else other.RemoveDocument(name, document.Mirrored);
         }
     }
 

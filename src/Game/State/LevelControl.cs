@@ -84,8 +84,7 @@ public sealed class LevelControl : Component, ISceneValidation
             var fit = WhyNotFit(info, saved);
             if (fit is null)
             {
-                ApplyWalked(info);
-                room = RestoredRoom.Whole;
+                room = RestoredRoom.AllBut(ApplyWalked(info));
             }
             else if ((saved.Tree is { } tree ? tree.Ids : saved.LegacyShape is { } shape ? archive.OlderTreeOf(shape, info.activeSelf!.Length) : null) is { } savedIds)
             {
@@ -151,6 +150,7 @@ public sealed class LevelControl : Component, ISceneValidation
             if (match[c] < 0)
             {
                 added++;
+                DisableListed(objects[c], info);
                 continue;
             }
             used[match[c]] = true;
@@ -195,8 +195,10 @@ public sealed class LevelControl : Component, ISceneValidation
     /// checked, and that nothing has changed since (its stamp says so, callbacks of the apply included), is passed
     /// over: a level comes back mostly as the scene lays it out, and the apply costs what differs.
     /// </summary>
-    private void ApplyWalked(GameInfo info)
+    private HashSet<SceneObject> ApplyWalked(GameInfo info)
     {
+        // Those whose saved picture is gone stay as laid out, and the parts that keep state of their own are told so.
+        var laidOut = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         for (var n = 0; n < walkedCount;)
         {
             var item = walked[n]!;
@@ -205,9 +207,10 @@ public sealed class LevelControl : Component, ISceneValidation
                 n = subtreeEnd[n];
                 continue;
             }
-            ApplyOne(item, n, info);
+            if (!ApplyOne(item, n, info)) laidOut.Add(item);
             n++;
         }
+        return laidOut;
     }
 
     // What a component keeps in memory must agree with the pictures just put back. The followers noted by the fit
@@ -432,14 +435,23 @@ public sealed class LevelControl : Component, ISceneValidation
             if (picture is null && name.Length > 0)
             {
                 World.Log.Info($"saved picture \"{name}\" of {item.Path} is no longer in the game; the object stays as laid out");
+                DisableListed(item, info);
                 return false;
             }
         }
         // LevelInit checked the fit; a caller of its own still never reads past the ends.
         if (active is not null && n < active.Length) item.SetActive(active[n]);
         if (item.Image is { } image && names is not null && n < names.Length && image.Texture != picture) image.Texture = picture;
-        if (item.Button is { } button && ListedNames(info.buttonEnabled) is { } listed && listed.Contains(item.Name)) button.Enabled = false;
+        DisableListed(item, info);
         return true;
+    }
+
+    // The record lists disabled buttons by name, and every restore disables each button of a listed name. An object
+    // the snapshot did not bring back (new, or its picture gone) follows the rule too: the next capture lists its
+    // name all the same, and the next start would disable it.
+    private void DisableListed(SceneObject item, GameInfo info)
+    {
+        if (item.Button is { } button && ListedNames(info.buttonEnabled) is { } listed && listed.Contains(item.Name)) button.Enabled = false;
     }
 
     public void Validate(SceneValidationContext context)

@@ -30,6 +30,34 @@ public sealed class StoreAgreementTests
         });
     }
 
+    // The solver searches from a player's folder this way: the copy must hold what was committed, and nothing held back.
+    [Property(MaxTest = 30)]
+    public void A_sqlite_store_copied_into_memory_holds_what_it_committed((byte Key, byte Op, int Number, string? Text)[] writes, (byte Name, bool Mirrored)[] documents)
+    {
+        using var folder = new TempFolder();
+        using var memory = new MemoryPreferenceStore();
+        using var copy = new MemoryPreferenceStore();
+        using (var sqlite = new SqlitePreferenceStore(folder.Path))
+        {
+            foreach (var write in writes) Assert.Equal(Outcome(memory, write), Outcome(sqlite, write));
+            foreach (var (name, mirrored) in documents)
+            {
+                // A removal of what was never written is where the two stores differ on their own (one marks it, one skips it).
+                var remove = name % 3 == 0 && memory.GetDocumentState("doc" + name % 4) == DocumentState.Present;
+                foreach (var store in new ISaveStore[] { memory, sqlite })
+                {
+                    if (remove) store.RemoveDocument("doc" + name % 4, mirrored);
+                    else store.SetDocument("doc" + name % 4, [name, (byte)(name * 7)], mirrored);
+                }
+            }
+            sqlite.BeginBatch();
+            sqlite.SetInt("held back", 1);
+            sqlite.CopyTo(copy);
+        }
+
+        Assert.Equal(memory.ContentDigest(), copy.ContentDigest());
+    }
+
     // If one store refuses a write, the other must refuse it the same way.
     private static string Outcome(IPreferenceStore store, (byte Key, byte Op, int Number, string? Text) write)
     {

@@ -132,6 +132,25 @@ public sealed class ArchiveFaultTests : StateTestBase
         Assert.Equal([true, true, true, false, true], ReadArchive().activeSelf!);
     }
 
+    // The record lists disabled buttons by name and every start disables each button of a listed name: a new object
+    // of such a name that the migration left enabled would be disabled at the next start.
+    [Fact]
+    public void A_new_object_of_a_name_the_snapshot_lists_disabled_starts_disabled_as_the_next_start_has_it()
+    {
+        var level = Open(NewHost(), new LevelScene(new Node("Room", new Node("Lamp") { Button = true })));
+        level["Lamp"].Button!.Enabled = false;
+        level.Archive.SaveLevelInfo();
+        CloseHosts();
+
+        var edited = new LevelScene(new Node("Room", new Node("Lamp") { Button = true }, new Node("Box", new Node("Lamp") { Button = true })));
+        var host = NewHost();
+        Open(host, edited);
+        host.RunFrame();
+
+        Assert.Equal((false, false), (edited["Lamp"].Button!.Enabled, edited["Box/Lamp"].Button!.Enabled));
+        Assert.Contains(host.Log.Infos, l => l.Contains("2 are new"));
+    }
+
     // Saves from before the capture stored its faster form hold the shape as the FNV hash.
     [Theory]
     [InlineData(true, true)]
