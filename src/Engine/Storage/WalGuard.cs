@@ -89,6 +89,8 @@ internal static class WalGuard
         if (Directory.Exists(log)) why = "it is a folder";
         else if (!File.Exists(log) || new FileInfo(log).Length == 0) return null;
         else if (ReadSalts(log) is not { } salts) why = "it has no header of a log";
+        // A folder from before the record: a crash of the game then left this log, and it is replayed as it was then.
+        else if (!StoreWasKept(database)) return null;
         else if (ReadRecord(database) is not { } recorded) why = "no log of this save was left open";
         else if (recorded != salts) why = "it is not the log recorded for this save";
         else return null;

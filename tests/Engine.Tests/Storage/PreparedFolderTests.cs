@@ -31,7 +31,8 @@ public sealed class PreparedFolderTests : IDisposable
     [InlineData("the log of this save left by a kill", 7, "none", null, false)]
     [InlineData("the log of another store beside the save", 5, "none", Db + "-wal.foreign", false)]
     [InlineData("the log of another store where no log was left open", 5, "none", Db + "-wal.foreign", false)]
-    [InlineData("a log and index with no record of the log, as an older game left them", 5, "none", Db + "-shm.foreign", false)]
+    // A folder from before the record: its log is what a crash of the older game left, and replayed as it was then.
+    [InlineData("a log and index with no record of the log, as an older game left them", 7, "none", null, false)]
     [InlineData("a file where the folder belongs", 0, "unwritable", null, true)]
     [InlineData("a lock that cannot be made, the save readable", 5, "unwritable", null, true)]
     [InlineData("a lock that cannot be made, the save with a log left by a kill", 7, "unwritable", null, true)]
@@ -122,10 +123,9 @@ public sealed class PreparedFolderTests : IDisposable
                 CopyLog(LeftByKill(root.File("other"), 99), Data);
                 break;
             case "a log and index with no record of the log, as an older game left them":
-                // Such a log cannot be told from another database's, so it is kept aside, never replayed.
                 Save(Data, 5);
+                LeftByKill(Data, 7);
                 File.Delete(DbPath + ".walid");
-                CopyLog(LeftByKill(root.File("older"), 99), Data);
                 File.WriteAllBytes(DbPath + "-shm", new byte[32768]);
                 break;
             case "a file where the folder belongs":
