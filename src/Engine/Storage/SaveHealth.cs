@@ -57,7 +57,7 @@ public sealed class SaveHealth
         if (Incompatible is not null && !UnreadableTold)
         {
             UnreadableTold = true;
-            return "This version of the game cannot continue the saved game, so a new game has started. The old save is kept in the data folder.";
+            return "This version cannot continue the saved game, so a new game has started. The old save is kept.";
         }
         if (Unreadable is not null && !UnreadableTold)
         {

@@ -76,7 +76,31 @@ public static class SavedGame
     public static void CheckAtTitle(World world)
     {
         var reason = Mend(world) ?? UnreadableArchive(world);
-        if (reason is not null) SetAside(world, reason, SetAsideReason.Damaged);
+        if (reason is not null)
+        {
+            SetAside(world, reason, SetAsideReason.Damaged);
+            return;
+        }
+        // Nothing of it is kept in play, so the title offers nothing to continue.
+        if (OtherVersion(world) is { } other) SetAside(world, other, SetAsideReason.OtherVersion);
+    }
+
+    /// <summary>Why a save's version was raised on purpose since it was written; null when the versions agree, or either says none.</summary>
+    private static string? OtherVersion(World world)
+    {
+        if (world.Saves?.GetDocument(ArchiveFile.DocumentName) is not { } bytes || world.Resources.LoadText("InitArchiveFile") is not { } asset) return null;
+        try
+        {
+            var saved = GameInfoJson.Read(bytes).SaveVersion;
+            var current = GameInfoJson.Read(asset.Text).SaveVersion;
+            if (saved is not { Length: > 0 } || current is not { Length: > 0 } || saved == current) return null;
+            return $"the save is of version \"{saved}\" and this game reads version \"{current}\"";
+        }
+        catch (FormatException)
+        {
+            // The level's start says what is wrong with it.
+            return null;
+        }
     }
 
     private static string? UnreadableArchive(World world)
