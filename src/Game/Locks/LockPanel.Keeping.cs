@@ -45,6 +45,20 @@ public abstract partial class LockPanel : IKeepsState, IRestoreFollower
         if (opened && (Lost(OpenedObject, room) || Lost(ClosedObject, room))) SetOpened();
     }
 
+    /// <summary>
+    /// A save from before the locks kept their state, applied to a level that renamed what shows this lock opened or
+    /// shut: the one of the two the snapshot did bring back says whether it was opened.
+    /// </summary>
+    public void RestoreWithoutState(RestoredRoom room)
+    {
+        var openedLost = Lost(OpenedObject, room);
+        var closedLost = Lost(ClosedObject, room);
+        var wasOpened = openedLost && !closedLost ? ClosedObject is { } closed && !Shown(closed)
+            : closedLost && !openedLost && Shown(OpenedObject);
+        // The entry is still read back off the pictures after, and the opened state then shows what this said.
+        if (wasOpened) SetOpened();
+    }
+
     private static bool Lost(SceneObject? o, RestoredRoom room) => o is not null && !room.Kept(o);
 
     public void AfterRestore()

@@ -16,4 +16,12 @@ public interface IKeepsState
     /// A state it cannot read is left alone: the component stays as the scene lays it out.
     /// </summary>
     void RestoreState(string state, RestoredRoom room);
+
+    /// <summary>
+    /// Called instead of <see cref="RestoreState"/> where the save holds no state of this part (a save from before it
+    /// kept one, or a part new in this version of the level), with what the snapshot brought back.
+    /// </summary>
+    void RestoreWithoutState(RestoredRoom room)
+    {
+    }
 }

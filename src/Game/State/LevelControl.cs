@@ -103,7 +103,8 @@ public sealed class LevelControl : Component, ISceneValidation
             }
             infoNum = 0;
             Root.SetActive(true);
-            var keepers = saved.States is { Count: > 0 } ? KeptStates.Find(Root) : [];
+            // Without saved states a part still hears of objects the snapshot did not bring back.
+            var keepers = saved.States is { Count: > 0 } || room != RestoredRoom.Whole ? KeptStates.Find(Root) : [];
             RestoreStates(saved.States, room, keepers);
             FollowWalked();
             if (LockContradiction(keepers) is { } contradiction)
@@ -182,10 +183,10 @@ public sealed class LevelControl : Component, ISceneValidation
     /// <summary>Gives each component that keeps state of its own what it saved, by its key; a new one keeps the scene's.</summary>
     private static void RestoreStates(IReadOnlyDictionary<string, string>? states, RestoredRoom room, List<KeptStates.Keeper> keepers)
     {
-        if (states is null) return;
         foreach (var keeper in keepers)
         {
-            if (states.TryGetValue(keeper.Key, out var state)) keeper.Component.RestoreState(state, room);
+            if (states is not null && states.TryGetValue(keeper.Key, out var state)) keeper.Component.RestoreState(state, room);
+            else keeper.Component.RestoreWithoutState(room);
         }
     }
 
