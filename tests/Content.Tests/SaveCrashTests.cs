@@ -70,6 +70,31 @@ public sealed class SaveCrashTests : IDisposable
         output.WriteLine($"{kind}: {writes} kill points; rooms continued into, by taps done: {string.Join(" ", outcomes.Select((c, i) => $"{i}:{c}"))}");
     }
 
+    // New game over a game deep in the room: its reset and the new room's first save, killed before each write in
+    // turn, leave the game that was or the new one, never a mix and never a save set aside.
+    [Fact]
+    public void A_kill_before_any_durable_write_of_New_game_over_a_game_in_progress_leaves_that_game_or_the_new_one()
+    {
+        var baseFolder = Folder("deep");
+        PlayUpTo(baseFolder, RoomScript.Groups.Length / 3);
+        var before = RoomScript.StateAfterContinue(Copy(baseFolder));
+        var played = Copy(baseFolder);
+        var writes = PlayInProcess(played, RoomScript.Groups[0]);
+        var after = RoomScript.StateAfterContinue(played);
+        Assert.NotEqual(before, after);
+        var outcomes = new int[2];
+        for (var k = 1; k <= writes; k++)
+        {
+            var work = Copy(baseFolder);
+            Assert.True(RunProbe("play", work, "0", k.ToString(CultureInfo.InvariantCulture)) != 0, $"the probe was not killed at write {k}");
+            var state = RoomScript.StateAfterContinue(work);
+            Assert.True(state == before || state == after, $"killed before write {k} of {writes} of New game: Continue shows neither the game before nor the new one\n{state}");
+            Assert.False(File.Exists(Path.Combine(work, "preferences.db.set-aside")), $"killed before write {k}: the save was set aside");
+            outcomes[state == before ? 0 : 1]++;
+        }
+        output.WriteLine($"new game over a game in progress: {writes} kill points; the game before {outcomes[0]}, the new one {outcomes[1]}");
+    }
+
     [Fact]
     public void Random_kills_during_play_always_continue_into_a_room_the_player_saw()
     {
