@@ -60,7 +60,7 @@ public interface ISaveStore : IPreferenceStore
     /// nothing and returns false.
     /// </summary>
     /// <exception cref="IOException">The copy could not be written.</exception>
-    bool CopyTo(string path) => false;
+    bool CopyToFile(string path) => false;
 
     /// <summary>Why the store was started afresh at open (its old file could not be read), or null.</summary>
     string? DamageAtOpen { get; }

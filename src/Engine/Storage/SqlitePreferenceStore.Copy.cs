@@ -8,7 +8,7 @@ public sealed partial class SqlitePreferenceStore
     /// Writes a consistent copy of what is committed to <paramref name="path"/> (which must not exist), as a
     /// database of its own: a save about to be reset is kept whole, keys and documents together.
     /// </summary>
-    public bool CopyTo(string path)
+    public bool CopyToFile(string path)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         using var command = _connection.CreateCommand();

@@ -18,31 +18,24 @@ internal static class KeptText
         return fields.Length == count;
     }
 
-    public static bool TryInts(string field, out int[] values)
-    {
-        values = [];
-        if (field.Length == 0) return true;
-        var parts = field.Split(',');
-        if (parts.Length > MostValues) return false;
-        var read = new int[parts.Length];
-        for (var k = 0; k < parts.Length; k++)
-        {
-            if (!int.TryParse(parts[k], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out read[k])) return false;
-        }
-        values = read;
-        return true;
-    }
+    public static bool TryInts(string field, out int[] values) =>
+        TryList(field, static (string part, out int v) => int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v), out values);
 
-    public static bool TryFloats(string field, out float[] values)
+    public static bool TryFloats(string field, out float[] values) =>
+        TryList(field, static (string part, out float v) => float.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v), out values);
+
+    private delegate bool TryParse<T>(string part, out T value);
+
+    private static bool TryList<T>(string field, TryParse<T> parse, out T[] values)
     {
         values = [];
         if (field.Length == 0) return true;
         var parts = field.Split(',');
         if (parts.Length > MostValues) return false;
-        var read = new float[parts.Length];
+        var read = new T[parts.Length];
         for (var k = 0; k < parts.Length; k++)
         {
-            if (!float.TryParse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture, out read[k]) || !float.IsFinite(read[k])) return false;
+            if (!parse(parts[k], out read[k])) return false;
         }
         values = read;
         return true;

@@ -11,6 +11,9 @@ public static class ArchiveFile
     public const string FileName = "/ArchiveFile.Json";
     public const string CorruptSuffix = ".corrupt";
 
+    /// <summary>The text resource holding the initial archive.</summary>
+    public const string InitialResource = "InitArchiveFile";
+
     /// <summary>The archive's document in the save store; mirrored to <see cref="FileName"/>.</summary>
     public const string DocumentName = "ArchiveFile.Json";
 

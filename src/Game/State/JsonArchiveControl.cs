@@ -55,7 +55,7 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
     {
         instance = this;
         Path = ArchiveFile.PathIn(World);
-        InitPath = "InitArchiveFile";
+        InitPath = ArchiveFile.InitialResource;
         homeParents = props.Select(p => p?.Parent).ToArray();
         World.Saving += OnSaving;
     }

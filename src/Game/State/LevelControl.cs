@@ -59,9 +59,9 @@ public sealed class LevelControl : Component, ISceneValidation
         var legacy = World.Saves?.GetDocumentState(ArchiveFile.DocumentName) == DocumentState.Missing;
         if (!archive.TryLoadJson()) return;
         var info = archive.info;
-        if (info.SaveVersion is { Length: > 0 } version && archive.CurrentVersion is { Length: > 0 } current && version != current)
+        if (SavedGame.OtherVersion(info.SaveVersion, archive.CurrentVersion) is { } other)
         {
-            archive.Discard($"the save is of version \"{version}\" and this game reads version \"{current}\"", why: SetAsideReason.OtherVersion);
+            archive.Discard(other, why: SetAsideReason.OtherVersion);
             return;
         }
         if (!SavedRoomReader.TryRead(World, legacy, info, out var saved, out var damage))

@@ -75,47 +75,47 @@ public static class SavedGame
     /// </summary>
     public static void CheckAtTitle(World world)
     {
-        var reason = Mend(world) ?? UnreadableArchive(world);
-        if (reason is not null)
+        if (Mend(world) is { } damage)
         {
-            SetAside(world, reason, SetAsideReason.Damaged);
+            SetAside(world, damage, SetAsideReason.Damaged);
             return;
         }
-        // Nothing of it is kept in play, so the title offers nothing to continue.
-        if (OtherVersion(world) is { } other) SetAside(world, other, SetAsideReason.OtherVersion);
-    }
-
-    /// <summary>Why a save's version was raised on purpose since it was written; null when the versions agree, or either says none.</summary>
-    private static string? OtherVersion(World world)
-    {
-        if (world.Saves?.GetDocument(ArchiveFile.DocumentName) is not { } bytes || world.Resources.LoadText("InitArchiveFile") is not { } asset) return null;
+        if (world.Saves is not { } store || store.GetDocument(ArchiveFile.DocumentName) is not { } bytes) return;
+        string? version;
         try
         {
-            var saved = GameInfoJson.Read(bytes).SaveVersion;
-            var current = GameInfoJson.Read(asset.Text).SaveVersion;
-            if (saved is not { Length: > 0 } || current is not { Length: > 0 } || saved == current) return null;
-            return $"the save is of version \"{saved}\" and this game reads version \"{current}\"";
-        }
-        catch (FormatException)
-        {
-            // The level's start says what is wrong with it.
-            return null;
-        }
-    }
-
-    private static string? UnreadableArchive(World world)
-    {
-        if (world.Saves is not { } store || store.GetDocument(ArchiveFile.DocumentName) is not { } bytes) return null;
-        try
-        {
-            GameInfoJson.Read(bytes);
+            version = GameInfoJson.Read(bytes).SaveVersion;
             if (store.GetDocument(ArchiveFile.TreeDocumentName) is { } tree) SavedTree.Read(tree, $"{ArchiveFile.TreeDocumentName} in the save store");
             if (store.GetDocument(ArchiveFile.StatesDocumentName) is { } states) KeptStates.Read(states, $"{ArchiveFile.StatesDocumentName} in the save store");
-            return null;
         }
         catch (FormatException e)
         {
-            return e.Message;
+            SetAside(world, e.Message, SetAsideReason.Damaged);
+            return;
+        }
+        var current = world.Resources.LoadText(ArchiveFile.InitialResource) is { } asset ? TryVersion(asset.Text) : null;
+        // Nothing of it is kept in play, so the title offers nothing to continue.
+        if (OtherVersion(version, current) is { } other) SetAside(world, other, SetAsideReason.OtherVersion);
+    }
+
+    /// <summary>
+    /// Why a save of <paramref name="saved"/> is not continued by a game of <paramref name="current"/>: its version was
+    /// raised on purpose since. Null when they agree, or either says none (saves from before they carried one).
+    /// </summary>
+    public static string? OtherVersion(string? saved, string? current) =>
+        saved is not { Length: > 0 } || current is not { Length: > 0 } || saved == current ? null
+            : $"the save is of version \"{saved}\" and this game reads version \"{current}\"";
+
+    private static string? TryVersion(string initial)
+    {
+        try
+        {
+            return GameInfoJson.Read(initial).SaveVersion;
+        }
+        catch (FormatException)
+        {
+            // The level's start says what is wrong with the initial archive.
+            return null;
         }
     }
 
@@ -141,7 +141,7 @@ public static class SavedGame
         try
         {
             if (File.Exists(temp)) File.Delete(temp);
-            if (!store.CopyTo(temp)) return;
+            if (!store.CopyToFile(temp)) return;
             var kept = Engine.SetAside.Move(temp, named, StoreKeptSuffix);
             world.Log.Info($"the saved game as it was ({reason}) is kept as {kept}");
         }

@@ -9,7 +9,7 @@ namespace EscapeRoom.Game;
 internal sealed class SavedRoomWriter
 {
     private string? treeShape;
-    private readonly List<(SceneObject Object, IKeepsState Component, string Type)> keepers = new();
+    private readonly List<IKeepsState> keepers = new();
     private readonly List<KeptStates.Keeper> keyed = new();
     private int keepersAt = -1;
     private int keyedAt = -1;
@@ -40,16 +40,18 @@ internal sealed class SavedRoomWriter
         if (keepersAt != world.PartsVersion)
         {
             keepers.Clear();
-            foreach (var k in KeptStates.Find(root)) keepers.Add((((Component)k.Component).SceneObject, k.Component, k.Key));
+            foreach (var k in KeptStates.Find(root)) keepers.Add(k.Component);
             keepersAt = world.PartsVersion;
             keyedAt = -1;
         }
         if (keyedAt == world.StructureVersion && keyedShape == shape) return keyed;
         keyed.Clear();
-        foreach (var (o, component, _) in keepers)
+        foreach (var keeper in keepers)
         {
+            var component = (Component)keeper;
+            var o = component.SceneObject;
             if (o.IsDestroyed || LevelIds.Of(o, root) is not { } id) continue;
-            keyed.Add(new KeptStates.Keeper(KeptStates.KeyOf(id, o, (Component)component), component));
+            keyed.Add(new KeptStates.Keeper(KeptStates.KeyOf(id, o, component), keeper));
         }
         keyedAt = world.StructureVersion;
         keyedShape = shape;

@@ -25,7 +25,7 @@ public sealed class KeptCaptureTests
         var made = new List<SceneObject> { level.Room };
         foreach (var n in layout)
         {
-            var o = w.CreateObject(Names[Pick(n, Names.Length)], made[Pick(n, made.Count)], active: n % 4 != 0);
+            var o = w.CreateObject(Names[Trees.Pick(n, Names.Length)], made[Trees.Pick(n, made.Count)], active: n % 4 != 0);
             if (n % 3 == 0) o.AddComponent<Image>().Texture = Picture(w, n / 3);
             if (n % 5 == 0) o.AddComponent<Button>().Enabled = n % 2 == 0;
             made.Add(o);
@@ -79,9 +79,9 @@ public sealed class KeptCaptureTests
     {
         var w = host.World;
         // A destroyed object stays listed until the frame ends, but takes no new parts or parents.
-        var all = Under(level.Room).Where(x => !x.IsDestroyed).ToList();
-        var o = all[Pick(a, all.Count)];
-        var other = all[Pick(b, all.Count)];
+        var all = Trees.Under(level.Room).Where(x => !x.IsDestroyed).ToList();
+        var o = all[Trees.Pick(a, all.Count)];
+        var other = all[Trees.Pick(b, all.Count)];
         switch (op % 13)
         {
             case 0:
@@ -95,7 +95,7 @@ public sealed class KeptCaptureTests
                 button.Enabled = !button.Enabled;
                 break;
             case 3:
-                o.Name = Names[Pick(b, Names.Length)];
+                o.Name = Names[Trees.Pick(b, Names.Length)];
                 break;
             case 4:
                 if (o != level.Room && !IsUnder(other, o)) o.SetParent(other, keepWorldPosition: b % 2 == 0);
@@ -104,7 +104,7 @@ public sealed class KeptCaptureTests
                 if (o != level.Room) o.SetSiblingIndex(b % 4);
                 break;
             case 6:
-                w.CreateObject(Names[Pick(b, Names.Length)], o, active: b % 2 == 0);
+                w.CreateObject(Names[Trees.Pick(b, Names.Length)], o, active: b % 2 == 0);
                 break;
             case 7:
                 if (o != level.Room) w.DestroyImmediate(o);
@@ -180,22 +180,8 @@ public sealed class KeptCaptureTests
         });
     }
 
-    private static int Pick(int n, int count) => (int)((uint)n % (uint)count);
-
     private static Texture? Picture(World w, int n) =>
-        Pictures[Pick(n, Pictures.Length)] is { } path ? LevelScene.Texture(w, path) : null;
-
-    private static List<SceneObject> Under(SceneObject root)
-    {
-        var all = new List<SceneObject>();
-        void Walk(SceneObject o)
-        {
-            all.Add(o);
-            foreach (var c in o.Children) Walk(c);
-        }
-        Walk(root);
-        return all;
-    }
+        Pictures[Trees.Pick(n, Pictures.Length)] is { } path ? LevelScene.Texture(w, path) : null;
 
     private static bool IsUnder(SceneObject o, SceneObject ancestor)
     {

@@ -25,8 +25,8 @@ public sealed class MigrationPropertyTests
         var saved = Session(before, null, level =>
         {
             if (solve) level["Panel"].GetComponent<Password>()!.On_Num(0);
-            var all = Under(level.Room);
-            foreach (var (op, a, b) in play) Change(level.Room.World, all[Pick(a, all.Count)], op, b);
+            var all = Trees.Under(level.Room);
+            foreach (var (op, a, b) in play) Change(level.Room.World, all[Trees.Pick(a, all.Count)], op, b);
             level.Archive.SaveLevelInfo();
         }, out _);
         Session(after, saved, _ => { }, out var direct);
@@ -46,12 +46,12 @@ public sealed class MigrationPropertyTests
         var made = new List<LevelDraft> { room };
         foreach (var n in layout.Take(12))
         {
-            var name = Names[Pick(n / 7, Names.Length)];
-            made.Add(made[Pick(n, made.Count)].Add(new LevelDraft
+            var name = Names[Trees.Pick(n / 7, Names.Length)];
+            made.Add(made[Trees.Pick(n, made.Count)].Add(new LevelDraft
             {
                 Name = name,
                 Active = n % 4 != 0,
-                Picture = n % 3 == 0 ? Pictures[Pick(n / 3, Pictures.Length)] : null,
+                Picture = n % 3 == 0 ? Pictures[Trees.Pick(n / 3, Pictures.Length)] : null,
                 Button = n % 5 == 0 ? LaidOutEnabled(name) : null,
             }));
         }
@@ -64,20 +64,20 @@ public sealed class MigrationPropertyTests
     {
         var free = room.All().Where(d => d != room && !IsLockPart(d)).ToList();
         var all = room.All().ToList();
-        var o = free.Count == 0 ? null : free[Pick(a, free.Count)];
-        var other = all[Pick(b, all.Count)];
+        var o = free.Count == 0 ? null : free[Trees.Pick(a, free.Count)];
+        var other = all[Trees.Pick(b, all.Count)];
         switch (op % 9)
         {
             case 0:
-                var name = Names[Pick(a, Names.Length)];
-                other.Add(new LevelDraft { Name = name, Picture = Pictures[Pick(b, Pictures.Length)], Button = b % 2 == 0 ? LaidOutEnabled(name) : null }, b % 3);
+                var name = Names[Trees.Pick(a, Names.Length)];
+                other.Add(new LevelDraft { Name = name, Picture = Pictures[Trees.Pick(b, Pictures.Length)], Button = b % 2 == 0 ? LaidOutEnabled(name) : null }, b % 3);
                 break;
             case 1:
                 o?.Parent!.Children.Remove(o);
                 break;
             case 2:
                 if (o is null) break;
-                o.Name = Names[Pick(b, Names.Length)];
+                o.Name = Names[Trees.Pick(b, Names.Length)];
                 if (o.Button is not null) o.Button = LaidOutEnabled(o.Name);
                 break;
             case 3:
@@ -90,7 +90,7 @@ public sealed class MigrationPropertyTests
                 o?.Parent!.Add(o.Copy(), b % 4);
                 break;
             case 6:
-                if (o is not null) o.Picture = Pictures[Pick(b, Pictures.Length)];
+                if (o is not null) o.Picture = Pictures[Trees.Pick(b, Pictures.Length)];
                 break;
             case 7:
                 if (o is not null) o.Active = !o.Active;
@@ -149,7 +149,7 @@ public sealed class MigrationPropertyTests
                 o.SetActive(!o.ActiveSelf);
                 break;
             case 1:
-                if (o.Image is { } image) image.Texture = Pictures[Pick(b, Pictures.Length)] is { Length: > 0 } p ? LevelScene.Texture(w, p) : null;
+                if (o.Image is { } image) image.Texture = Pictures[Trees.Pick(b, Pictures.Length)] is { Length: > 0 } p ? LevelScene.Texture(w, p) : null;
                 break;
             default:
                 if (o.Button is { } button) button.Enabled = !button.Enabled;
@@ -173,18 +173,4 @@ public sealed class MigrationPropertyTests
         Walk(root, 0);
         return sb.ToString();
     }
-
-    private static List<SceneObject> Under(SceneObject root)
-    {
-        var all = new List<SceneObject>();
-        void Walk(SceneObject o)
-        {
-            all.Add(o);
-            foreach (var c in o.Children) Walk(c);
-        }
-        Walk(root);
-        return all;
-    }
-
-    private static int Pick(int n, int count) => (int)((uint)n % (uint)count);
 }
