@@ -16,6 +16,7 @@ internal static class BookcaseScenery
     public static void Paint(SKCanvas c)
     {
         Rug(c);
+        BookPile(c);
         Ladder(c);
         Owl(c);
         Diploma(c);
@@ -48,6 +49,20 @@ internal static class BookcaseScenery
         using var worn = new SKPath();
         worn.AddOval(new SKRect(D(420, 0).X, r.Top + 14, D(600, 0).X, r.Bottom - 12));
         Blur(c, worn, Hex(0xC8A080, 70), 10);
+    }
+
+    /// <summary>Books that no longer fit on the shelves, stacked on the floor before them.</summary>
+    private static void BookPile(SKCanvas c)
+    {
+        FloorShadow(c, -300, -384, 170);
+        foreach (var (x, y, w, colour) in new[] { (-300f, -372f, 160f, Hex(0x2E4A6E)), (-294f, -352f, 140f, Hex(0x7B2A22)), (-306f, -334f, 120f, Hex(0x3E6B3A)) })
+        {
+            var r = DRect(x, y, w, 20);
+            RoundRectShape(c, r, 3, Vertical(r, Lighter(colour, 0.15f), Darker(colour, 0.3f)), Ink, 2.5f);
+            using var pages = Rect(new SKRect(r.Right - 8, r.Top + 4, r.Right - 3, r.Bottom - 4));
+            Fill(c, pages, Paper);
+            Line(c, new SKPoint(r.Left + 14, r.Top + 4), new SKPoint(r.Left + 14, r.Bottom - 4), Brass.WithAlpha(170), 2.5f);
+        }
     }
 
     /// <summary>A library ladder leaning on the wall beside the shelves.</summary>

@@ -23,6 +23,8 @@ internal static class GalleryScenery
         Barometer(c);
         Bust(c);
         Sconce(c);
+        PictureLight(c);
+        Miniature(c);
         PortraitOfTheMaster(c);
         PortraitOfALady(c);
         ClockCase(c);
@@ -150,6 +152,54 @@ internal static class GalleryScenery
         Line(c, D(-275, 216), D(-274, 222), Hex(0x1A1208), 1.5f);
         using var drip = Poly(D(-282, 206), D(-279, 206), D(-280, 194));
         Fill(c, drip, Hex(0xEDE4CC));
+    }
+
+    /// <summary>A brass picture light on an arm over the painting, its bulb dead.</summary>
+    private static void PictureLight(SKCanvas c)
+    {
+        var mount = DRect(-560, 392, 26, 18);
+        RoundRectShape(c, mount, 4, Vertical(mount, BrassLight, BrassDark), Ink, 2);
+        Rod(c, D(-560, 384), D(-560, 368), 4, Brass);
+        var hood = DRect(-560, 362, 190, 22);
+        using var shade = new SKPath();
+        shade.MoveTo(hood.Left, hood.Top);
+        shade.LineTo(hood.Right, hood.Top);
+        shade.LineTo(hood.Right - 12, hood.Bottom);
+        shade.LineTo(hood.Left + 12, hood.Bottom);
+        shade.Close();
+        Shape(c, shade, Vertical(hood, BrassLight, Brass, BrassDark), Ink, 2.5f);
+        Line(c, new SKPoint(hood.Left + 16, hood.Bottom - 2), new SKPoint(hood.Right - 16, hood.Bottom - 2), Hex(0x3A3020), 3);
+    }
+
+    /// <summary>A small oval miniature of a boy, hung low between the portraits.</summary>
+    private static void Miniature(SKCanvas c)
+    {
+        var frame = DRect(398, 330, 62, 82);
+        HungFromRail(c, frame, Rail);
+        Framed(c, frame, 8, gilt: true, oval: true, inside: inner =>
+        {
+            using (var ground = Rect(inner))
+            {
+                Fill(c, ground, Vertical(inner, Hex(0xC8B898), Hex(0x8A7A5A)));
+            }
+
+            var at = new SKPoint(inner.MidX, inner.MidY);
+            using (var coat = new SKPath())
+            {
+                coat.AddOval(Box(at.X, inner.Bottom, 44, 34));
+                Fill(c, coat, Hex(0x5A2A2A));
+            }
+
+            using (var face = new SKPath())
+            {
+                face.AddOval(Box(at.X, at.Y - 4, 24, 30));
+                Fill(c, face, Hex(0xF0C8A8));
+            }
+
+            using var hair = new SKPath();
+            hair.AddArc(Box(at.X, at.Y - 8, 26, 28), 180, 180);
+            Stroke(c, hair, Hex(0xC89040), 5);
+        });
     }
 
     /// <summary>The master who taught Anselm: a stern old man in a high collar.</summary>
