@@ -20,7 +20,11 @@ internal static class GalleryScenery
     public static void Paint(SKCanvas c)
     {
         Runner(c);
+        // Hung high enough to leave the bust below it its own space.
+        c.Save();
+        c.Translate(0, -30);
         Barometer(c);
+        c.Restore();
         Bust(c);
         Sconce(c);
         PictureLight(c);
