@@ -7,13 +7,11 @@ namespace EscapeRoom.Content.Tests;
 /// <summary>
 /// A player's save of the study from before its workshop, bookcase and gallery walls were furnished with scenery to
 /// look at: six locks open, the clock's hands just taken, facing the gallery. Recorded with the room as a Continue
-/// then brought it back (Fixtures/saves/study-before-walls), it must continue into the study as shipped with all of
-/// that as it was, the new scenery there as laid out, and the way out still open.
+/// then brought it back (<see cref="RecordedSaves.BeforeTheScenery"/>), it must continue into the study as shipped
+/// with all of that as it was, the new scenery there as laid out, and the way out still open.
 /// </summary>
 public sealed partial class FurnishedWallsSaveTests : IDisposable
 {
-    private static readonly string Fixture = Path.Combine(AppContext.BaseDirectory, "Fixtures", "saves", "study-before-walls");
-
     // The save was taken after this many steps of the way out.
     private const int Depth = 28;
 
@@ -22,36 +20,16 @@ public sealed partial class FurnishedWallsSaveTests : IDisposable
     [GeneratedRegex(@"saved room applied to a level edited since: (\d+) objects kept their state, (\d+) are new and start as laid out(.*)$")]
     private static partial Regex Migrated();
 
-    /// <summary>What the recording says a Continue showed: the wall, the locks open, the bar, and every object.</summary>
-    private sealed record Record(int Facing, SortedSet<string> Solved, string[] Held, Dictionary<string, (bool Shown, string? Picture)> Room);
-
-    private static Record Read()
-    {
-        var lines = File.ReadAllLines(Path.Combine(Fixture, "room.txt"));
-        string[] Rest(string kind) => lines.Where(l => l.StartsWith(kind + " ", StringComparison.Ordinal)).Select(l => l[(kind.Length + 1)..]).ToArray();
-        var room = new Dictionary<string, (bool, string?)>(StringComparer.Ordinal);
-        foreach (var kind in new[] { "shown", "hidden" })
-        {
-            foreach (var rest in Rest(kind))
-            {
-                var parts = rest.Split(' ');
-                room[parts[0]] = (kind == "shown", parts[1] == "-" ? null : parts[1]);
-            }
-        }
-        return new Record(int.Parse(Rest("facing").Single(), System.Globalization.CultureInfo.InvariantCulture),
-            new SortedSet<string>(Rest("solved"), StringComparer.Ordinal), Rest("held"), room);
-    }
-
     [Fact]
     public void A_save_from_before_the_walls_were_furnished_continues_into_them_with_everything_as_it_was_and_can_still_be_won()
     {
-        var was = Read();
-        StudySaves.Copy(Path.Combine(Fixture, "data"), data);
+        var (was, facing) = RecordedSaves.Read(RecordedSaves.BeforeTheScenery);
+        StudySaves.Copy(was.Folder, data);
 
         using (var host = StudySaves.Open(data, null, "/Canvas/Continue"))
         {
             Assert.Empty(host.Log.Errors);
-            Assert.Equal(was.Facing, Facing(host));
+            Assert.Equal(facing, Facing(host));
             Assert.Equal(was.Solved, RoomFacts.Solved(host.World));
             Assert.Equal(was.Held, RoomFacts.Held(host.World));
 
@@ -76,7 +54,7 @@ public sealed partial class FurnishedWallsSaveTests : IDisposable
         using (var host = StudySaves.Open(data, null, "/Canvas/Continue"))
         {
             Assert.DoesNotContain(host.Log.Infos, l => Migrated().IsMatch(l));
-            Assert.Equal(was.Facing, Facing(host));
+            Assert.Equal(facing, Facing(host));
             foreach (var step in Steps[Depth..]) Play(host, step);
             host.Tap(Leave);
             Assert.True(host.World.FindPath(Room + "/Escaped") is { ActiveSelf: true }, "the way out did not lead out");
