@@ -1,0 +1,383 @@
+using SkiaSharp;
+using static ContentGen.Draw;
+
+namespace ContentGen;
+
+internal static partial class CellarArt
+{
+    /// <summary>The foot of the stair down from the tower, and the door up to the town square.</summary>
+    public static Picture StairWall()
+    {
+        var pic = new Picture(1920, 1080);
+        var c = pic.Canvas;
+        StoneWall(c, 901, -200, 260);
+
+        // The stair comes down from the tower along the left.
+        for (int i = 8; i >= 0; i--)
+        {
+            var step = new SKRect(0, D(0, FloorLine + (64 * (i + 1))).Y, D(-380 - (72 * i), 0).X, D(0, FloorLine + (64 * i)).Y);
+            using var s = Rect(step);
+            Shape(c, s, Vertical(step, Hex(0x7A6450), Hex(0x4E3C2E)), Shadow, 3);
+            using var lip = Rect(new SKRect(step.Left, step.Top, step.Right, step.Top + 10));
+            Fill(c, lip, Hex(0x8E7660));
+        }
+
+        using (var dark = Rect(new SKRect(0, 0, D(-700, 0).X, D(0, 330).Y)))
+        {
+            Fill(c, dark, Vertical(dark.Bounds, Shadow, Shadow.WithAlpha(200)));
+        }
+
+        // The rope rail along the stair, on iron rings.
+        Line(c, D(-900, 420), D(-330, -60), Hex(0xA88A5A), 9);
+        foreach (var (x, y) in new[] { (-840f, 370f), (-600f, 170f), (-380f, -15f) }) CircleShape(c, D(x, y).X, D(x, y).Y, 12, Iron.WithAlpha(0), Iron, 5);
+
+        // The door's stone arch; the door itself is laid over it.
+        var arch = DRect(330, 30, 460, 780);
+        using (var a = RoundRect(arch, 60))
+        {
+            Shape(c, a, Vertical(arch, Hex(0x8A7258), Hex(0x5A4636)), Shadow, 5);
+        }
+
+        // The bar's two wires run from the door into the walls.
+        Line(c, D(100, 0), D(-330, 40), Hex(0xC9B48A), 3);
+        Line(c, D(-330, 40), D(-330, 160), Hex(0xC9B48A), 3);
+        CircleShape(c, D(-330, 165).X, D(-330, 165).Y, 9, Shadow, IronLight, 2);
+        Line(c, D(560, 0), D(880, 60), Hex(0xC9B48A), 3);
+        CircleShape(c, D(884, 62).X, D(884, 62).Y, 9, Shadow, IronLight, 2);
+
+        // An apron on a peg, a niche with a candle stub, an empty sconce.
+        Line(c, D(-200, 220), D(-170, 220), Iron, 10);
+        using (var apron = Poly(D(-230, 215), D(-140, 215), D(-120, 20), D(-250, 20)))
+        {
+            Shape(c, apron, Vertical(apron.Bounds, Hex(0x6A4A32), Hex(0x4A3222)), Shadow, 3);
+        }
+
+        var niche = DRect(-160, 340, 130, 150);
+        using (var n = RoundRect(niche, 40))
+        {
+            Fill(c, n, Shadow);
+            InnerShadow(c, n, SKColors.Black, 6);
+        }
+
+        Candle(c, -160, 280, 50);
+        using (var sconce = Poly(D(720, 290), D(780, 290), D(760, 230), D(740, 230)))
+        {
+            Shape(c, sconce, CopperDark, Shadow, 3);
+        }
+
+        // A barrel, a jug and a broom by the door; a mouse hole by the stair.
+        Barrel(c, 730, -170, 190, 250);
+        using (var jug = Poly(D(-310, -180), D(-250, -180), D(-230, -250), D(-330, -250)))
+        {
+            Shape(c, jug, Horizontal(jug.Bounds, CopperDark, CopperLight, Copper), Shadow, 3);
+        }
+
+        Line(c, D(-250, -200), D(-236, -160), Copper, 6);
+        Line(c, D(860, 160), D(900, -250), OakLight, 10);
+        using (var brush = Poly(D(880, -170), D(930, -170), D(950, -260), D(870, -260)))
+        {
+            Shape(c, brush, Hex(0x9A7A44), Shadow, 2);
+        }
+
+        using (var hole = new SKPath())
+        {
+            var h = DRect(-200, -240, 60, 44);
+            hole.AddArc(new SKRect(h.Left, h.Top, h.Right, h.Bottom + 44), 180, 180);
+            hole.Close();
+            Fill(c, hole, Shadow);
+        }
+
+        Cobweb(c, 960, 440, 140, left: false);
+        Dusk(c, -100, 100);
+        return pic;
+    }
+
+    /// <summary>Anselm's workbench: a vice, a board of tools, clock parts; the wall above it waits in the dark.</summary>
+    public static Picture BenchWall()
+    {
+        var pic = new Picture(1920, 1080);
+        var c = pic.Canvas;
+        StoneWall(c, 911, -420, -40);
+
+        // A pegboard of tools.
+        var board = DRect(-620, 260, 300, 260);
+        using (var b = Rect(board))
+        {
+            Shape(c, b, Vertical(board, Oak, OakDark), Shadow, 4);
+        }
+
+        Line(c, D(-720, 340), D(-720, 200), IronLight, 10);
+        Line(c, D(-740, 340), D(-700, 340), IronLight, 12);
+        Line(c, D(-640, 360), D(-640, 180), CopperLight, 8);
+        using (var saw = Poly(D(-580, 360), D(-520, 360), D(-520, 200), D(-560, 200)))
+        {
+            Shape(c, saw, Steel, Shadow, 2);
+        }
+
+        Line(c, D(-500, 330), D(-500, 180), OakLight, 12);
+
+        // Speckled pale paint on the right, which means nothing by lamplight.
+        var rnd = new Random(913);
+        for (int k = 0; k < 60; k++)
+        {
+            FillCircle(c, D(330 + (float)(rnd.NextDouble() * 260), 100 + (float)(rnd.NextDouble() * 260)).X,
+                D(0, 100 + (float)(rnd.NextDouble() * 260)).Y, 3, Hex(0xB8C8A0, 70));
+        }
+
+        // A shelf of jars, and a picture of the sea tacked up.
+        Shelf(c, 760, 180, 280);
+        foreach (var (x, col) in new[] { (660f, Hex(0x8A6A2A)), (730f, Hex(0x5A6A4A)), (800f, Hex(0x7B2A22)), (860f, Hex(0x4A5A6A)) })
+        {
+            var jar = DRect(x, 230, 54, 76);
+            using var j = RoundRect(jar, 10);
+            Shape(c, j, Horizontal(jar, Darker(col, 0.3f), Lighter(col, 0.2f), col), Shadow, 2);
+        }
+
+        var sea = DRect(150, 320, 150, 110);
+        using (var s = Rect(sea))
+        {
+            Shape(c, s, Vertical(sea, Hex(0xE8C888), Hex(0x6A8AA0), Hex(0x3A5A7A)), Shadow, 3);
+        }
+
+        Line(c, D(90, 310), D(210, 310), Hex(0x2A4A6A), 3);
+
+        // The bench: a thick oak top over drawers.
+        var top = DRect(-100, -140, 1320, 46);
+        using (var t = Rect(top))
+        {
+            Shape(c, t, Vertical(top, OakLight, Oak), Shadow, 4);
+            Grain(c, t, OakDark.WithAlpha(120), 914, 8);
+        }
+
+        var front = DRect(-100, -205, 1260, 90);
+        using (var f = Rect(front))
+        {
+            Shape(c, f, Vertical(front, Oak, OakDark), Shadow, 4);
+        }
+
+        for (int k = 0; k < 4; k++)
+        {
+            var d = DRect(-520 + (k * 280), -205, 240, 66);
+            using var dr = Rect(d);
+            Stroke(c, dr, Shadow, 3);
+            CircleShape(c, d.MidX, d.MidY, 9, Copper, Shadow, 2);
+        }
+
+        foreach (var x in new[] { -740f, 540f }) 
+        {
+            using var leg = Rect(DRect(x, -290, 50, 80));
+            Shape(c, leg, Oak, Shadow, 3);
+        }
+
+        // On the bench: a vice, a clock movement, spectacles, an oil can.
+        using (var vice = Rect(DRect(330, -80, 120, 70)))
+        {
+            Shape(c, vice, Vertical(vice.Bounds, IronLight, Iron), Shadow, 3);
+        }
+
+        Line(c, D(270, -60), D(390, -60), Steel, 8);
+        CircleShape(c, D(80, -80).X, D(80, -80).Y, 50, Radial(D(70, -70), 60, BrassLight, Brass, BrassDark), Shadow, 3);
+        for (int k = 0; k < 12; k++)
+        {
+            var a = k * MathF.PI / 6;
+            var o = D(80, -80);
+            FillCircle(c, o.X + (44 * MathF.Cos(a)), o.Y + (44 * MathF.Sin(a)), 6, BrassDark);
+        }
+
+        CircleShape(c, D(-150, -105).X, D(-150, -105).Y, 16, SKColors.White.WithAlpha(30), Iron, 3);
+        CircleShape(c, D(-110, -105).X, D(-110, -105).Y, 16, SKColors.White.WithAlpha(30), Iron, 3);
+        using (var can = Poly(D(-680, -40), D(-620, -40), D(-600, -115), D(-700, -115)))
+        {
+            Shape(c, can, Horizontal(can.Bounds, CopperDark, CopperLight, Copper), Shadow, 3);
+        }
+
+        Line(c, D(-620, -50), D(-560, 10), Copper, 5);
+
+        // A stool under the bench; shavings on the floor.
+        CircleShape(c, D(-60, -300).X, D(-60, -300).Y, 60, Oak, Shadow, 3);
+        for (int k = 0; k < 14; k++)
+        {
+            var p = D(-300 + (k * 40), -380 - ((k % 3) * 12));
+            using var curl = new SKPath();
+            curl.AddArc(new SKRect(p.X, p.Y, p.X + 22, p.Y + 12), 0, 270);
+            Stroke(c, curl, Hex(0xC8A060, 160), 2);
+        }
+
+        Cobweb(c, -960, 440, 120, left: true);
+        Dusk(c, -300, 0);
+        return pic;
+    }
+
+    /// <summary>Wine racks, a cask, a high shelf of carvings and the rack of little lamps.</summary>
+    public static Picture RacksWall()
+    {
+        var pic = new Picture(1920, 1080);
+        var c = pic.Canvas;
+        StoneWall(c, 921, -500, 0);
+
+        // The wine rack: a lattice of oak with bottle ends in it.
+        var rack = DRect(-620, 20, 500, 560);
+        using (var r = Rect(rack))
+        {
+            Shape(c, r, Shadow, OakDark, 8);
+        }
+
+        for (int row = 0; row < 6; row++)
+        {
+            for (int col = 0; col < 5; col++)
+            {
+                var p = D(-820 + (col * 100), 250 - (row * 90));
+                CircleShape(c, p.X, p.Y, 30, Hex(row % 2 == 0 ? 0x2E4A2Au : 0x4A2A1Eu), Shadow, 3);
+                FillCircle(c, p.X - 8, p.Y - 8, 8, SKColors.White.WithAlpha(50));
+            }
+        }
+
+        for (int k = 0; k <= 5; k++)
+        {
+            Line(c, new SKPoint(rack.Left + (k * 100), rack.Top), new SKPoint(rack.Left + (k * 100), rack.Bottom), Oak, 10);
+        }
+
+        // A big cask on its cradle.
+        Barrel(c, -110, -190, 260, 200);
+
+        // The high shelf with four little carvings, dark shapes by this light.
+        Shelf(c, 430, -10, 420);
+        foreach (var x in new[] { 280f, 380f, 480f, 580f })
+        {
+            using var lump = RoundRect(DRect(x, 35, 56, 70), 20);
+            Fill(c, lump, Shadow.WithAlpha(230));
+        }
+
+        // A chart of the coast, pinned up.
+        var chart = DRect(720, 320, 220, 160);
+        using (var ch = Rect(chart))
+        {
+            Shape(c, ch, Vertical(chart, Hex(0xD8C49A), Hex(0xB8A274)), Shadow, 3);
+        }
+
+        using (var coast = new SKPath())
+        {
+            coast.MoveTo(D(630, 380));
+            coast.CubicTo(D(690, 340), D(660, 290), D(740, 270));
+            coast.CubicTo(D(780, 260), D(800, 300), D(820, 250));
+            Stroke(c, coast, Hex(0x4A6A8A), 4);
+        }
+
+        FillCircle(c, D(700, 300).X, D(700, 300).Y, 7, Hex(0x8A2A1A));
+
+        // A coil of rope on the floor at the right.
+        for (int k = 0; k < 4; k++) 
+        {
+            using var ring = new SKPath();
+            ring.AddOval(DRect(800, -300 + (k * 14), 150 - (k * 16), 60 - (k * 6)));
+            Stroke(c, ring, Hex(0xA88A5A), 10);
+        }
+
+        Cobweb(c, -960, 440, 150, left: true);
+        Dusk(c, 0, 0);
+        return pic;
+    }
+
+    /// <summary>Anselm's first workshop: a cold forge, an anvil, his first clock, the old cupboard.</summary>
+    public static Picture ForgeWall()
+    {
+        var pic = new Picture(1920, 1080);
+        var c = pic.Canvas;
+        StoneWall(c, 931, 400, 100);
+
+        // The forge: a brick hearth under a copper hood, long cold.
+        var hood = new[] { D(-680, 420), D(-280, 420), D(-220, 130), D(-740, 130) };
+        using (var h = Poly(hood))
+        {
+            Shape(c, h, Vertical(h.Bounds, CopperDark, Copper), Shadow, 4);
+        }
+
+        var hearth = DRect(-480, -60, 520, 360);
+        using (var he = Rect(hearth))
+        {
+            Shape(c, he, Hex(0x6A3A26), Shadow, 4);
+        }
+
+        for (float y = hearth.Top; y < hearth.Bottom; y += 30)
+        {
+            Line(c, new SKPoint(hearth.Left, y), new SKPoint(hearth.Right, y), Hex(0x3A1E12), 2);
+            for (float x = hearth.Left + ((y - hearth.Top) / 30 % 2 * 35); x < hearth.Right; x += 70) Line(c, new SKPoint(x, y), new SKPoint(x, y + 30), Hex(0x3A1E12), 2);
+        }
+
+        var pit = DRect(-480, -30, 360, 150);
+        using (var pt = Rect(pit))
+        {
+            Fill(c, pt, Shadow);
+        }
+
+        var rnd = new Random(932);
+        for (int k = 0; k < 24; k++) FillCircle(c, pit.Left + 30 + (float)(rnd.NextDouble() * 300), pit.Bottom - 20 - (float)(rnd.NextDouble() * 30), 12, Hex(0x2E2A28));
+
+        // Bellows at the left, tongs hung on the hood.
+        using (var bellows = Poly(D(-860, -120), D(-760, -60), D(-760, -200), D(-860, -160)))
+        {
+            Shape(c, bellows, Oak, Shadow, 3);
+        }
+
+        Line(c, D(-760, -130), D(-720, -130), Copper, 8);
+        Line(c, D(-250, 110), D(-270, -40), Iron, 6);
+        Line(c, D(-230, 110), D(-210, -40), Iron, 6);
+
+        // The anvil on its stump.
+        using (var anvil = Poly(D(-60, -150), D(160, -150), D(140, -190), D(90, -200), D(90, -240), D(-10, -240), D(-10, -200), D(-40, -190), D(-110, -165)))
+        {
+            Shape(c, anvil, Vertical(anvil.Bounds, IronLight, Iron), Shadow, 3);
+        }
+
+        Barrel(c, 40, -300, 150, 120);
+
+        // Anselm's first clock, stopped, high on the wall; a portrait beside it.
+        CircleShape(c, D(660, 330).X, D(660, 330).Y, 90, Radial(D(640, 350), 110, OakLight, Oak), Shadow, 4);
+        CircleShape(c, D(660, 330).X, D(660, 330).Y, 70, Hex(0xE8DCC0), Shadow, 3);
+        for (int k = 0; k < 12; k++)
+        {
+            var a = k * MathF.PI / 6;
+            var o = D(660, 330);
+            Line(c, new SKPoint(o.X + (58 * MathF.Cos(a)), o.Y + (58 * MathF.Sin(a))), new SKPoint(o.X + (66 * MathF.Cos(a)), o.Y + (66 * MathF.Sin(a))), Shadow, 3);
+        }
+
+        Line(c, D(660, 330), D(660, 380), Shadow, 5);
+        Line(c, D(660, 330), D(690, 310), Shadow, 5);
+
+        var portrait = DRect(-820, 300, 170, 210);
+        using (var po = Rect(portrait))
+        {
+            Shape(c, po, Hex(0x4A3A2A), BrassDark, 10);
+        }
+
+        using (var head = Circle(D(-820, 330).X, D(-820, 330).Y, 34))
+        {
+            Fill(c, head, Hex(0xC8A080));
+        }
+
+        using (var body = Poly(D(-880, 220), D(-760, 220), D(-780, 280), D(-860, 280)))
+        {
+            Fill(c, body, Hex(0x2A2A3A));
+        }
+
+        // A shelf with the broken lamp by the cupboard; a grindstone at the right.
+        Shelf(c, 640, 60, 260);
+        var lamp = DRect(620, 130, 110, 120);
+        using (var l = Poly(new SKPoint(lamp.Left + 20, lamp.Top), new SKPoint(lamp.Right - 20, lamp.Top), new SKPoint(lamp.Right, lamp.Bottom), new SKPoint(lamp.Left, lamp.Bottom)))
+        {
+            Shape(c, l, Hex(0x3A5A7A, 200), CopperDark, 5);
+        }
+
+        using (var gap = Poly(new SKPoint(lamp.MidX, lamp.Top + 4), new SKPoint(lamp.Right - 22, lamp.Top + 4), new SKPoint(lamp.Right - 4, lamp.Bottom - 4), new SKPoint(lamp.MidX, lamp.Bottom - 4)))
+        {
+            Fill(c, gap, Shadow);
+        }
+
+        CircleShape(c, D(800, -180).X, D(800, -180).Y, 80, Vertical(DRect(800, -180, 160, 160), Hex(0x9A8A74), Hex(0x6A5A48)), Shadow, 4);
+        Line(c, D(720, -260), D(880, -260), Oak, 14);
+
+        Cobweb(c, 960, 440, 130, left: false);
+        Dusk(c, 200, 50);
+        return pic;
+    }
+}
