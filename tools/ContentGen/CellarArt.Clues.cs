@@ -12,28 +12,28 @@ internal static partial class CellarArt
     {
         var pic = new Picture(600, 600);
         var c = pic.Canvas;
-        var box = new SKRect(110, 300, 490, 500);
+        var box = new SKRect(50, 190, 530, 450);
         if (stage > 0)
         {
             // The tray slid out to the right, full of matches.
-            var tray = new SKRect(250, 310, 560, 490);
+            var tray = new SKRect(230, 205, 590, 435);
             RoundRectShape(c, tray, 8, Hex(0xD8C8A0), Shadow, 4);
             for (int k = 0; k < 9; k++)
             {
-                Line(c, new SKPoint(280, 330 + (k * 18)), new SKPoint(540, 330 + (k * 18)), Hex(0xE0B070), 8);
-                FillCircle(c, 540, 330 + (k * 18), 8, Hex(0x8A2A1A));
+                Line(c, new SKPoint(260, 228 + (k * 23)), new SKPoint(565, 228 + (k * 23)), Hex(0xE0B070), 10);
+                FillCircle(c, 565, 228 + (k * 23), 10, Hex(0x8A2A1A));
             }
 
-            box.Offset(-70, 0);
+            box.Offset(-40, 0);
         }
 
         RoundRectShape(c, box, 10, Vertical(box, Hex(0x3A5A8A), Hex(0x24406A)), Shadow, 5);
         var label = new SKRect(box.Left + 30, box.Top + 30, box.Right - 30, box.Bottom - 30);
         RoundRectShape(c, label, 6, Paper, Shadow, 3);
-        Lettering.Centered(c, "MATCHES", label.MidX, label.MidY, 52, Hex(0x8A2A1A), maxWidth: label.Width - 20);
+        Lettering.Centered(c, "MATCHES", label.MidX, label.MidY, 70, Hex(0x8A2A1A), maxWidth: label.Width - 20);
         if (stage == 2)
         {
-            Line(c, new SKPoint(200, 280), new SKPoint(380, 100), Hex(0xE0B070), 14);
+            Line(c, new SKPoint(200, 180), new SKPoint(380, 90), Hex(0xE0B070), 14);
             using var glow = Circle(400, 80, 70);
             Blur(c, glow, Amber.WithAlpha(200), 24);
             using var flame = Poly(new SKPoint(420, 20), new SKPoint(440, 80), new SKPoint(400, 120), new SKPoint(370, 90));

@@ -39,10 +39,10 @@ internal static partial class CellarArt
         }
 
         // The bar's two wires run from the door into the walls.
-        Line(c, D(100, 0), D(-330, 40), Hex(0xC9B48A), 3);
-        Line(c, D(-330, 40), D(-330, 160), Hex(0xC9B48A), 3);
+        Line(c, D(100, 90), D(-330, 60), Hex(0xC9B48A), 3);
+        Line(c, D(-330, 60), D(-330, 160), Hex(0xC9B48A), 3);
         CircleShape(c, D(-330, 165).X, D(-330, 165).Y, 9, Shadow, IronLight, 2);
-        Line(c, D(560, 0), D(880, 60), Hex(0xC9B48A), 3);
+        Line(c, D(560, 90), D(880, 60), Hex(0xC9B48A), 3);
         CircleShape(c, D(884, 62).X, D(884, 62).Y, 9, Shadow, IronLight, 2);
 
         // An apron on a peg, a niche with a candle stub, an empty sconce.
