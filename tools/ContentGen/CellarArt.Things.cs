@@ -197,8 +197,19 @@ internal static partial class CellarArt
         foreach (var (letter, red, dx, dy) in JumbleLetters)
         {
             if (red && !showRed) continue;
-            var colour = red ? Hex(0xC8402E) : Hex(0x221810);
+            // By lamplight the dark red is hard to tell from the charcoal.
+            var colour = red ? Hex(0x5A1A12) : Hex(0x221810);
             Lettering.Centered(c, letter.ToString(), x + dx, y + dy, 74, colour, bold: true);
+        }
+
+        if (!showRed) return;
+        // Red scribbles over the whole block, crossing the charcoal letters too.
+        var rnd = new Random(971);
+        for (int k = 0; k < 26; k++)
+        {
+            var a = new SKPoint(x - 280 + (float)(rnd.NextDouble() * 560), y - 90 + (float)(rnd.NextDouble() * 180));
+            var b = new SKPoint(a.X + 40 + (float)(rnd.NextDouble() * 80), a.Y - 60 + (float)(rnd.NextDouble() * 120));
+            Line(c, a, b, Hex(0x5A1A12, 230), 9);
         }
     }
 
@@ -209,9 +220,10 @@ internal static partial class CellarArt
         var c = pic.Canvas;
         var r = new SKRect(4, 4, 556, 216);
         RoundRectShape(c, r, 30, Hex(0xC83A28, 200), Hex(0x6A1A10), 6);
+        // Through the glass the red marks sink into its colour; only a ghost of them stays.
         foreach (var (letter, red, dx, dy) in JumbleLetters)
         {
-            Lettering.Centered(c, letter.ToString(), 280 + dx, 110 + dy, 74, red ? Hex(0xD04A34, 140) : Hex(0x1A0A06), bold: true);
+            Lettering.Centered(c, letter.ToString(), 280 + dx, 110 + dy, 74, red ? Hex(0xD04A34, 120) : Hex(0x1A0A06), bold: true);
         }
 
         return pic;
