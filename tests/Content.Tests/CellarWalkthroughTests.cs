@@ -71,8 +71,16 @@ public sealed class CellarWalkthroughTests : IDisposable
         Restart();
         Assert.Equal(atTheDoor, Seen());
 
+        // The celebration, the closing page of the story, the cover and the title; the third level is escaped.
         host.Tap(CellarRoute.Leave);
         Assert.True(At(Room + "/Escaped").ActiveSelf);
+        host.RunUntil(() => host.CanTap(Closing), 4, "the closing page");
+        Assert.Contains("key of his shop", At(Closing + "/Story").Text!.Value, StringComparison.Ordinal);
+        host.Tap(Closing);
+        host.RunUntil(() => host.CanTap("/Volume/Loading/Back"), 10, "the cover's back control");
+        host.Tap("/Volume/Loading/Back");
+        host.RunUntil(() => host.World.ActiveScene.Name == "start", 3, "the title to come back");
+        Assert.Equal(1, host.Preferences.GetInt(PrefKeys.Escaped(3)));
         Assert.Empty(host.Log.Errors);
     }
 
