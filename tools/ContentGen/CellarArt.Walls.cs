@@ -47,19 +47,49 @@ internal static partial class CellarArt
 
         // An apron on a peg, a niche with a candle stub, an empty sconce.
         Line(c, D(-200, 220), D(-170, 220), Iron, 10);
-        using (var apron = Poly(D(-230, 215), D(-140, 215), D(-120, 20), D(-250, 20)))
+        using (var apron = new SKPath())
         {
-            Shape(c, apron, Vertical(apron.Bounds, Hex(0x6A4A32), Hex(0x4A3222)), Shadow, 3);
+            apron.MoveTo(D(-215, 215));
+            apron.LineTo(D(-155, 215));
+            apron.LineTo(D(-150, 150));
+            apron.QuadTo(D(-110, 140), D(-115, 100));
+            apron.LineTo(D(-125, 20));
+            apron.LineTo(D(-245, 20));
+            apron.LineTo(D(-255, 100));
+            apron.QuadTo(D(-260, 140), D(-220, 150));
+            apron.Close();
+            Shape(c, apron, Vertical(apron.Bounds, Hex(0x7A5638), Hex(0x4A3222)), Shadow, 3);
         }
 
+        // Its neck strap over the peg, and a pocket.
+        Line(c, D(-215, 215), D(-185, 235), Hex(0x4A3222), 6);
+        Line(c, D(-155, 215), D(-185, 235), Hex(0x4A3222), 6);
+        using (var pocket = RoundRect(DRect(-185, 70, 80, 50), 6))
+        {
+            Shape(c, pocket, Hex(0x5A3C28), Shadow, 2);
+        }
+
+        // A niche arched into the stone, with a burnt-down candle stub on a copper dish.
         var niche = DRect(-160, 340, 130, 150);
-        using (var n = RoundRect(niche, 40))
+        using (var n = new SKPath())
         {
-            Fill(c, n, Shadow);
-            InnerShadow(c, n, SKColors.Black, 6);
+            n.MoveTo(niche.Left, niche.Bottom);
+            n.LineTo(niche.Left, niche.Top + 60);
+            n.ArcTo(new SKRect(niche.Left, niche.Top, niche.Right, niche.Top + 120), 180, 180, false);
+            n.LineTo(niche.Right, niche.Bottom);
+            n.Close();
+            Fill(c, n, Vertical(niche, Hex(0x1A120C), Hex(0x3A2A1E)));
+            InnerShadow(c, n, SKColors.Black, 8);
+            Stroke(c, n, Hex(0x8A7258), 6);
         }
 
-        Candle(c, -160, 280, 50);
+        using (var dish = new SKPath())
+        {
+            dish.AddOval(DRect(-160, 272, 80, 16));
+            Shape(c, dish, Copper, Shadow, 2);
+        }
+
+        Candle(c, -160, 276, 34);
         using (var sconce = Poly(D(720, 290), D(780, 290), D(760, 230), D(740, 230)))
         {
             Shape(c, sconce, CopperDark, Shadow, 3);
@@ -194,7 +224,12 @@ internal static partial class CellarArt
         Line(c, D(-620, -50), D(-560, 10), Copper, 5);
 
         // A stool under the bench; shavings on the floor.
-        CircleShape(c, D(-60, -300).X, D(-60, -300).Y, 60, Oak, Shadow, 3);
+        using (var seat = RoundRect(DRect(-60, -255, 130, 24), 10))
+        {
+            Shape(c, seat, Vertical(seat.Bounds, OakLight, Oak), Shadow, 3);
+        }
+
+        foreach (var (head, foot) in new[] { (-100f, -120f), (-60f, -60f), (-20f, 0f) }) Line(c, D(head, -267), D(foot, -350), Oak, 10);
         for (int k = 0; k < 14; k++)
         {
             var p = D(-300 + (k * 40), -380 - ((k % 3) * 12));
@@ -314,12 +349,17 @@ internal static partial class CellarArt
         for (int k = 0; k < 24; k++) FillCircle(c, pit.Left + 30 + (float)(rnd.NextDouble() * 300), pit.Bottom - 20 - (float)(rnd.NextDouble() * 30), 12, Hex(0x2E2A28));
 
         // Bellows at the left, tongs hung on the hood.
-        using (var bellows = Poly(D(-860, -120), D(-760, -60), D(-760, -200), D(-860, -160)))
+        // Bellows: two boards, the leather between them, a copper nozzle and a handle.
+        using (var leather = Poly(D(-860, -90), D(-740, -130), D(-860, -190)))
         {
-            Shape(c, bellows, Oak, Shadow, 3);
+            Shape(c, leather, Hex(0x6A4A32), Shadow, 3);
         }
 
-        Line(c, D(-760, -130), D(-720, -130), Copper, 8);
+        Line(c, D(-860, -90), D(-740, -125), OakLight, 10);
+        Line(c, D(-860, -190), D(-740, -135), OakLight, 10);
+        Line(c, D(-740, -130), D(-690, -130), Copper, 9);
+        Line(c, D(-860, -90), D(-900, -70), OakLight, 8);
+        Line(c, D(-860, -190), D(-900, -210), OakLight, 8);
         Line(c, D(-250, 110), D(-270, -40), Iron, 6);
         Line(c, D(-230, 110), D(-210, -40), Iron, 6);
 
@@ -329,7 +369,12 @@ internal static partial class CellarArt
             Shape(c, anvil, Vertical(anvil.Bounds, IronLight, Iron), Shadow, 3);
         }
 
-        Barrel(c, 40, -300, 150, 120);
+        // Its oak stump, with the rings on top.
+        using (var stump = Rect(DRect(40, -300, 150, 110)))
+        {
+            Shape(c, stump, Horizontal(stump.Bounds, OakDark, OakLight, Oak), Shadow, 3);
+            Grain(c, stump, OakDark.WithAlpha(140), 933, 10, vertical: true);
+        }
 
         // Anselm's first clock, stopped, high on the wall; a portrait beside it.
         CircleShape(c, D(660, 330).X, D(660, 330).Y, 90, Radial(D(640, 350), 110, OakLight, Oak), Shadow, 4);
