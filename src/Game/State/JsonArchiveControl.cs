@@ -486,6 +486,11 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         }
         if (prpo is null) context.Error(this, "prpo (the inventory bar) is not set");
         if (dy is null) context.Error(this, "dy (the used-items container) is not set");
+        // A new game resets the keys of items 0 to 14 only: a sixteenth item would keep its last game's state.
+        if (props.Length > PrefKeys.ItemCount)
+        {
+            context.Error(this, $"props lists {props.Length} items; a level holds at most {PrefKeys.ItemCount} (indices 0 to {PrefKeys.ItemCount - 1}), the ones a new game resets");
+        }
         for (var i = 0; i < props.Length; i++)
         {
             if (props[i] is not { } item)
