@@ -39,5 +39,23 @@ public sealed class CellarSceneTests
         Assert.Equal(FirstShipped, LevelShape.StoredOf(game.At(StudyRoute.Room)));
     }
 
+    // A thing tapped before its way is open says why and stays shut: the keypad under the bar, the cold lantern with
+    // the matchbox still shut, the lamp rack's half-lit try put away.
+    [Theory]
+    [InlineData("/Canvas/Room/Walls/Wall0/DoorClosed/Keypad", 0, "A keypad. Its keys won't go down while the bar holds.", "/Canvas/Room/KeypadPanel")]
+    [InlineData("/Canvas/Room/Walls/Wall1/Lantern/Cold", 1, "A lantern, cold. Its wick wants a flame.", "/Canvas/Room/Walls/Wall1/Lantern/Lit")]
+    public void A_locked_thing_says_why_and_stays_shut(string tap, int wall, string line, string staysHidden)
+    {
+        using var game = new ShippedGame();
+        game.Open(CellarRoute.SceneName);
+        StudyRoute.ReadIntro(game.Host);
+        game.PickUp(CellarRoute.Stair + "/Matchbox");
+        StudyRoute.Face(game.Host, wall);
+        game.Tap(tap);
+        game.Host.RunFrames(2);
+        Assert.Equal(line, game.At("/Canvas/Hud/Caption/Label").Text!.Value);
+        Assert.False(game.At(staysHidden).ActiveSelf);
+    }
+
     private static IEnumerable<SceneObject> Below(SceneObject o) => o.Children.SelectMany(c => Below(c).Prepend(c));
 }

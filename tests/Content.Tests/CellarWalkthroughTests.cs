@@ -91,6 +91,8 @@ public sealed class CellarWalkthroughTests : IDisposable
         {
             case "open the box and strike a match":
                 Assert.Equal("cellar_match_lit", Picture(Bar + "/Matchbox"));
+                // Before any light the dark shows nothing: the paint has not been charged yet.
+                Assert.False(At(Lantern + "/Lit/Glow").ActiveInHierarchy);
                 break;
             case "light the lantern":
                 Assert.True(At(Lantern + "/Lit/LitOpen").ActiveInHierarchy);
