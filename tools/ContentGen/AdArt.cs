@@ -103,7 +103,7 @@ internal static class AdArt
             Shape(c, star, Vertical(new SKRect(cx - 90, cy - 90, cx + 90, cy + 90), Hex(0xFFF3B0), Gold, Hex(0xE09A10)), Hex(0x8A5A10), 4);
         }
         Lettering.Centered(c, "Well done!", 500, 300, 110, Cream, maxWidth: 840, shadow: SKColors.Black.WithAlpha(150));
-        Lettering.Centered(c, "You escaped the old study", 500, 420, 46, Hex(0xF4DDB0), bold: false, maxWidth: 840);
+        Lettering.Centered(c, "You found the way out", 500, 420, 46, Hex(0xF4DDB0), bold: false, maxWidth: 840);
         return pic;
     }
 
