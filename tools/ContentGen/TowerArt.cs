@@ -41,7 +41,7 @@ internal static partial class TowerArt
         Lantern(c, -520, 330, lit: false);
         Notice(c, 560, 210, "CLOCK KEEPER", "A. ANSELM");
         Cobweb(c, 960, 392, 140);
-        Crate(c, -520, -320, 150, 110);
+        Crate(c, -520, -330, 150, 110);
         Broom(c, 760, -60);
         Feather(c, 110, -360);
         OilCan(c, 200, -330);
@@ -87,7 +87,8 @@ internal static partial class TowerArt
     {
         var (pic, c) = Begin(831);
         Beam(c, new SKRect(0, D(0, 440).Y, 1920, D(0, 400).Y));
-        Coat(c, -760, 90);
+        Notice(c, -720, 360, "ALMANAC", "FULL MOON");
+        Coat(c, -760, 80);
         Barrel(c, -720, -300);
         Lantern(c, 440, 330, lit: false);
         Cobweb(c, 0, 400, 110);

@@ -64,7 +64,6 @@ internal static class TowerItemArt
         if (great) GreatWheel(c, -70, 0, 90);
         if (escape) EscapeWheel(c, 60, -40, 50);
         if (pinion) Pinion(c, 120, 40, 34);
-        if (!great) Lettering.Centered(c, "?", -70, -60, 50, BrassLight);
         c.Restore();
     }
 
@@ -123,6 +122,28 @@ internal static class TowerItemArt
         using var bit = Poly(new(70, 8), new(96, 8), new(96, 44), new(84, 44), new(84, 30), new(70, 30));
         foreach (var p in new[] { bow, shaft, bit }) Blur(c, p, SKColors.Black.WithAlpha(90), 5);
         foreach (var p in new[] { shaft, bit, bow }) Shape(c, p, Radial(new SKPoint(-70, -20), 200, BrassLight, Brass, BrassDark), Iron, 3);
+        return pic;
+    }
+
+    /// <summary>The small key in an oily rag, its bow peeking out.</summary>
+    public static Picture KeyRag()
+    {
+        var pic = new Picture(256, 256);
+        var c = pic.Canvas;
+        CircleShape(c, 170, 92, 30, Radial(new SKPoint(160, 80), 50, BrassLight, Brass, BrassDark), Iron, 3);
+        FillCircle(c, 170, 92, 12, SKColors.Transparent);
+        using (var hole = Circle(170, 92, 12)) Shape(c, hole, Hex(0x6E6A60), Iron, 2);
+        using var rag = new SKPath();
+        rag.MoveTo(50, 150);
+        rag.CubicTo(60, 90, 130, 80, 160, 110);
+        rag.CubicTo(200, 130, 220, 170, 200, 200);
+        rag.CubicTo(160, 230, 80, 220, 50, 150);
+        rag.Close();
+        Blur(c, rag, SKColors.Black.WithAlpha(100), 8);
+        Shape(c, rag, Radial(new SKPoint(110, 130), 140, Hex(0xA89A7C), Hex(0x7A6C52), Hex(0x4E4432)), Iron, 4);
+        Line(c, new SKPoint(80, 140), new SKPoint(170, 190), Hex(0x4E4432), 3);
+        Line(c, new SKPoint(100, 120), new SKPoint(150, 150), Hex(0x4E4432), 3);
+        BlurCircle(c, 120, 170, 18, Hex(0x2A2418, 120), 8);
         return pic;
     }
 

@@ -24,6 +24,7 @@ internal static class TowerPictures
                 ("mate1/tower_clavier_shut.png", () => TowerThingsArt.Clavier(0)),
                 ("mate1/tower_clavier_keys.png", () => TowerThingsArt.Clavier(1)),
                 ("mate1/tower_clavier_open.png", () => TowerThingsArt.Clavier(2)),
+                ("mate1/tower_drum_shut.png", TowerThingsArt.DrumLid),
                 ("mate1/tower_key_glow.png", TowerThingsArt.KeyGlow),
                 ("mate1/tower_score.png", TowerThingsArt.Score),
                 ("mate1/tower_chest_shut.png", () => TowerThingsArt.Chest(open: false)),
@@ -42,6 +43,7 @@ internal static class TowerPictures
                 ("mate1/tower_pinion.png", () => TowerItemArt.Part(2)),
                 ("mate1/tower_spanner.png", TowerItemArt.Spanner),
                 ("mate1/tower_key.png", TowerItemArt.Key),
+                ("mate1/tower_key_rag.png", TowerItemArt.KeyRag),
             };
             for (int k = 0; k < 4; k++)
             {

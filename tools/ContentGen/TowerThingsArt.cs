@@ -61,12 +61,12 @@ internal static class TowerThingsArt
 
     public static Picture Lever(bool down)
     {
-        var pic = new Picture(90, 200);
+        var pic = new Picture(160, 200);
         var c = pic.Canvas;
-        RoundRectShape(c, new SKRect(25, 150, 65, 196), 6, Iron, Hex(0x101215), 2);
-        float angle = down ? 50 : -10;
+        RoundRectShape(c, new SKRect(30, 150, 70, 196), 6, Iron, Hex(0x101215), 2);
+        float angle = down ? 45 : -10;
         c.Save();
-        c.Translate(45, 165);
+        c.Translate(50, 165);
         c.RotateDegrees(angle);
         Line(c, new SKPoint(0, 0), new SKPoint(0, -130), SteelLight, 12);
         CircleShape(c, 0, -138, 18, Radial(new SKPoint(-5, -144), 24, Hex(0xE86A50), Hex(0xA02A1E)), Iron, 3);
@@ -168,6 +168,17 @@ internal static class TowerThingsArt
             RoundRectShape(c, baton, 8, Vertical(baton, Hex(0xEDE6D4), Hex(0xB8AE94)), Iron, 3);
             BellMark(c, baton.MidX, baton.MidY, 30 - (k * 5), Verdigris);
         }
+        return pic;
+    }
+
+    /// <summary>The drum case's lid alone, laid over the clavier until the tune opens it.</summary>
+    public static Picture DrumLid()
+    {
+        var pic = new Picture(240, 104);
+        var c = pic.Canvas;
+        var drum = new SKRect(0, 0, 240, 104);
+        RoundRectShape(c, new SKRect(2, 2, 238, 102), 12, Vertical(drum, Verdigris, VerdigrisDark), Iron, 4);
+        Lettering.Centered(c, "CARILLON", 120, 52, 30, VerdigrisLight, maxWidth: 200);
         return pic;
     }
 
