@@ -4,7 +4,7 @@ using static ContentGen.TowerArt;
 
 namespace ContentGen;
 
-/// <summary>The tower's items: the three parts of the drive, the drive by stages, the spanner, the key, the notebook.</summary>
+/// <summary>The tower's items: the three parts of the drive, the drive by stages, the spanner, the key; the notebook.</summary>
 internal static class TowerItemArt
 {
     /// <summary>Stages the drive's checks can reach; only 0, 1, 2, 3 and 6 happen in play, the rest draw as their parts.</summary>
@@ -125,11 +125,24 @@ internal static class TowerItemArt
         return pic;
     }
 
-    /// <summary>The small key in an oily rag, its bow peeking out.</summary>
-    public static Picture KeyRag()
+    /// <summary>The small key in an oily rag, its bow peeking out; unwrapped, the key lies on the open rag.</summary>
+    public static Picture KeyRag(bool open)
     {
         var pic = new Picture(256, 256);
         var c = pic.Canvas;
+        if (open)
+        {
+            using var cloth = Poly(new(20, 150), new(90, 70), new(230, 100), new(220, 210), new(60, 230));
+            Blur(c, cloth, SKColors.Black.WithAlpha(90), 8);
+            Shape(c, cloth, Radial(new SKPoint(120, 140), 150, Hex(0xA89A7C), Hex(0x7A6C52), Hex(0x4E4432)), Iron, 4);
+            c.Save();
+            c.Scale(0.8f, 0.8f, 128, 150);
+            using var key = Key();
+            c.DrawBitmap(key.Bitmap, 0, 22);
+            c.Restore();
+            return pic;
+        }
+
         CircleShape(c, 170, 92, 30, Radial(new SKPoint(160, 80), 50, BrassLight, Brass, BrassDark), Iron, 3);
         FillCircle(c, 170, 92, 12, SKColors.Transparent);
         using (var hole = Circle(170, 92, 12)) Shape(c, hole, Hex(0x6E6A60), Iron, 2);
@@ -147,29 +160,17 @@ internal static class TowerItemArt
         return pic;
     }
 
-    /// <summary>Anselm's notebook: shut (0), then its two pages of notes.</summary>
-    public static Picture Notebook(int page)
+    /// <summary>Anselm's notebook, shut on the bench.</summary>
+    public static Picture Notebook()
     {
-        var pic = new Picture(page == 0 ? 256 : 512, page == 0 ? 256 : 512);
+        var pic = new Picture(256, 256);
         var c = pic.Canvas;
-        if (page == 0)
-        {
-            var cover = new SKRect(58, 40, 198, 216);
-            using var p = RoundRect(cover, 8);
-            Blur(c, p, SKColors.Black.WithAlpha(110), 8);
-            Shape(c, p, Vertical(cover, Hex(0x3E5A7A), Hex(0x26384E)), Iron, 4);
-            Line(c, new SKPoint(176, 40), new SKPoint(176, 216), Hex(0xB0282A), 6);
-            Lettering.Centered(c, "A.", 118, 128, 48, BrassLight);
-            return pic;
-        }
-        var r = new SKRect(24, 60, 488, 452);
-        RoundRectShape(c, r, 10, Vertical(r, Hex(0xF1EAD6), Hex(0xDCD2B6)), Hex(0x56606C), 4);
-        for (float y = r.Top + 70; y < r.Bottom - 20; y += 48) Line(c, new SKPoint(r.Left + 24, y), new SKPoint(r.Right - 24, y), Hex(0x9EB0C4, 120), 2);
-        var ink = Hex(0x26344A);
-        string[] lines = page == 1
-            ? new[] { "The great clock stopped", "at 7:25. Its drive is bare:", "great wheel, escape wheel", "and pinion, all put away", "safe in this room." }
-            : new[] { "My chest keeps the year", "the great bell was cast.", "The carillon plays my tune", "for the bells. Then I go", "down, under the tower. - A." };
-        for (int k = 0; k < lines.Length; k++) Lettering.Centered(c, lines[k], 256, r.Top + 50 + (k * 48), 32, ink, bold: false, maxWidth: 420);
+        var cover = new SKRect(58, 40, 198, 216);
+        using var p = RoundRect(cover, 8);
+        Blur(c, p, SKColors.Black.WithAlpha(110), 8);
+        Shape(c, p, Vertical(cover, Hex(0x3E5A7A), Hex(0x26384E)), Iron, 4);
+        Line(c, new SKPoint(176, 40), new SKPoint(176, 216), Hex(0xB0282A), 6);
+        Lettering.Centered(c, "A.", 118, 128, 48, BrassLight);
         return pic;
     }
 }

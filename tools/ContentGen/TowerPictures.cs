@@ -43,7 +43,8 @@ internal static class TowerPictures
                 ("mate1/tower_pinion.png", () => TowerItemArt.Part(2)),
                 ("mate1/tower_spanner.png", TowerItemArt.Spanner),
                 ("mate1/tower_key.png", TowerItemArt.Key),
-                ("mate1/tower_key_rag.png", TowerItemArt.KeyRag),
+                ("mate1/tower_key_rag.png", () => TowerItemArt.KeyRag(open: false)),
+                ("mate1/tower_key_unwrapped.png", () => TowerItemArt.KeyRag(open: true)),
             };
             for (int k = 0; k < 4; k++)
             {
@@ -51,11 +52,7 @@ internal static class TowerPictures
                 list.Add(($"mate1/tower_bell_{k}.png", () => TowerThingsArt.Bell(bell)));
                 list.Add(($"mate1/tower_clavier_key_{k}.png", () => TowerThingsArt.ClavierKey(bell)));
             }
-            for (int p = 0; p < 3; p++)
-            {
-                int page = p;
-                list.Add(($"mate1/tower_notebook_{p}.png", () => TowerItemArt.Notebook(page)));
-            }
+            list.Add(("mate1/tower_notebook.png", TowerItemArt.Notebook));
             // The drive by stages: "tower_drive." and the stage counter.
             for (int n = 0; n <= TowerItemArt.LastStage; n++)
             {
