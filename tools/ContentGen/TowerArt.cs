@@ -39,8 +39,8 @@ internal static partial class TowerArt
         RoundRectShape(c, DRect(290, -40, 56, 90), 6, Vertical(DRect(290, -40, 56, 90), StoneLight, Stone, StoneDark), Iron, 3);
         Stair(c, -745, -150);
         Lantern(c, -520, 330, lit: false);
-        Notice(c, 560, 210, "CLOCK KEEPER", "A. ANSELM");
-        Cobweb(c, 960, 392, 140);
+        Notice(c, -560, 110, "CLOCK KEEPER", "A. ANSELM");
+        Cobweb(c, -960, 392, 140);
         Crate(c, -520, -330, 150, 110);
         Broom(c, 760, -60);
         Feather(c, 110, -360);
@@ -57,10 +57,10 @@ internal static partial class TowerArt
         foreach (var x in new[] { -780f, 380f }) Beam(c, DRect(x, 80, 40, 620));
         Ladder(c, -860, 0);
         Pigeon(c, 300, 412);
-        Nest(c, 640, 300);
+        Nest(c, -650, 412);
         Mallet(c, -150, -330);
         Sack(c, -470, -320);
-        Chalk(c, 700, 120);
+        Chalk(c, -640, -120);
         return pic;
     }
 
@@ -70,15 +70,15 @@ internal static partial class TowerArt
         var (pic, c) = Begin(821);
         Shelf(c, -560, 190, 480);
         Jars(c, -560, 190);
-        ToolRack(c, 100, 240);
-        Sketch(c, 560, 250);
+        ToolRack(c, -100, 250);
+        Sketch(c, -560, 355);
         Workbench(c, -200, -90, 1000);
         Vice(c, 200, -20);
         Spring(c, 30, -40);
         Lantern(c, -640, -10, lit: true);
         Stool(c, -220, -300);
         Shavings(c, -520, -350);
-        Apron(c, 840, 60);
+        Apron(c, 850, -80);
         return pic;
     }
 
