@@ -24,6 +24,13 @@ internal static class EditedContent
         var scene = SceneJson.Read(study);
         edit.Scene(scene);
         SceneJson.Write(scene, study);
+        if (edit.RoomParts is { } partsEdit)
+        {
+            var roomParts = Path.Combine(scenes, "parts", "room.json");
+            var parts = SceneJson.Read(roomParts);
+            partsEdit(parts);
+            SceneJson.Write(parts, roomParts);
+        }
 
         var resources = Path.Combine(root, "Resources");
         Directory.CreateDirectory(resources);

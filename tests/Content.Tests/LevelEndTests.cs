@@ -40,8 +40,14 @@ public sealed class LevelEndTests
         Assert.True(host.Audio.HeardOneShots.Any(e => e.Clip == "11_celebration"), string.Join(", ", host.Audio.HeardOneShots.Select(e => e.Clip)));
         Assert.False(Volume.volume!.IsCoverUp);
 
-        host.RunUntil(() => Volume.volume.IsCoverUp, 4, "the cover");
+        // The closing page comes after the celebration and holds the cover back until it is tapped.
+        host.RunUntil(() => host.CanTap(StudyRoute.Closing), 4, "the closing page");
         Assert.Equal(escapedAt + LevelGame.CoverAfterSeconds, host.Time, 0.05);
+        Assert.False(At(host, "/Canvas/Celebration").ActiveSelf);
+        host.RunSeconds(5);
+        Assert.False(Volume.volume.IsCoverUp);
+        host.Tap(StudyRoute.Closing);
+        host.RunUntil(() => Volume.volume.IsCoverUp, 0.1, "the cover");
 
         host.RunUntil(() => host.Ads!.Screen.FullScreen is not null, 4, "the interstitial");
         Assert.Equal(FullScreenAdKind.Interstitial, host.Ads!.Screen.FullScreen!.Kind);
@@ -65,7 +71,9 @@ public sealed class LevelEndTests
     {
         using var host = StartAtTheDoor(online: false);
         host.Tap(StudyRoute.Leave);
-        host.RunSeconds(LevelGame.CoverAfterSeconds + 0.1);
+        host.RunUntil(() => host.CanTap(StudyRoute.Closing), LevelGame.CoverAfterSeconds + 0.1, "the closing page");
+        host.Tap(StudyRoute.Closing);
+        host.RunFrames(2);
         Assert.True(Volume.volume!.IsCoverUp);
         Assert.True(At(host, "/Volume/NetworkError").ActiveSelf);
         Assert.Single(host.Log.Infos, l => l == Volume.NoNetworkLine);

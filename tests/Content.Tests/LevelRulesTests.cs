@@ -31,6 +31,13 @@ public sealed class LevelRulesTests
     }
 
     [Fact]
+    public void A_level_with_more_items_than_a_new_game_resets_is_refused()
+    {
+        Assert.Contains(Errors.Value, e => e.Contains("brokenlevel.json", StringComparison.Ordinal)
+            && e.Contains("/Canvas/Level#JsonArchiveControl: props lists 16 items; a level holds at most 15 (indices 0 to 14)", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_large_tappable_picture_with_no_answer_is_warned_about_and_a_small_one_is_not()
     {
         var warnings = GameContent.Warnings(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Fixtures", "content")));

@@ -18,11 +18,39 @@ internal static class SceneJson
         var o = scene["objects"]![0]!.AsObject();
         foreach (var name in path.Split('/'))
         {
-            o = Children(o).Select(c => c!.AsObject()).FirstOrDefault(c => (string?)c["name"] == name)
+            o = Children(o).Select(c => c!.AsObject()).FirstOrDefault(c => NameOf(scene, c) == name)
                 ?? throw new ArgumentException($"the scene has no {path} (no {name})");
         }
         return o;
     }
+
+    /// <summary>An object's name, or for an instance that gives none, its template's (the scene's own or a shared part's).</summary>
+    public static string? NameOf(JsonObject scene, JsonObject o)
+    {
+        for (var depth = 0; depth < 8; depth++)
+        {
+            if ((string?)o["name"] is { } name) return name;
+            if ((string?)o["template"] is not { } template) return null;
+            if ((scene["templates"] as JsonObject)?[template] is JsonObject own) o = own;
+            else if (SharedTemplates.Value.TryGetValue(template, out var shared)) o = shared;
+            else return null;
+        }
+        return null;
+    }
+
+    private static readonly Lazy<Dictionary<string, JsonObject>> SharedTemplates = new(() =>
+    {
+        var found = new Dictionary<string, JsonObject>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(Path.Combine(EscapeRoom.Engine.ContentLocator.Find(), "scenes", "parts"), "*.json"))
+        {
+            if (Read(file)["templates"] is not JsonObject templates) continue;
+            foreach (var (name, body) in templates)
+            {
+                if (body is JsonObject template) found[name] = template;
+            }
+        }
+        return found;
+    });
 
     public static JsonArray Children(JsonObject o) => o["children"] as JsonArray ?? (JsonArray)(o["children"] = new JsonArray());
 

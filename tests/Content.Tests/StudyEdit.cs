@@ -18,6 +18,9 @@ internal sealed record StudyEdit(string Name, Action<JsonObject> Scene)
     /// <summary>The saved identities the update no longer has: the migration may drop these and no others.</summary>
     public string[] Gone { get; init; } = [];
 
+    /// <summary>What the edit changes in the parts the rooms share (parts/room.json), where the study's templates live.</summary>
+    public Action<JsonObject>? RoomParts { get; init; }
+
     /// <summary>What a player does with what the edit brought, once the save has come back on it.</summary>
     public Action<HeadlessHost>? AlsoPlay { get; init; }
 

@@ -54,9 +54,13 @@ internal static class StudyEdits
             Moved = [("Walls/Wall1/Board/TipDone", "Walls/Wall1/TipDone")],
         },
 
-        new("template grows a child", scene => SceneJson.Children(scene["templates"]!["Item"]!.AsObject()).Add(Parse("""
-            { "name": "Shine", "active": false, "rect": { "size": [40, 40] }, "image": { "texture": "UI/hotspot", "raycast": false } }
-            """))),
+        // The study's templates live in the parts every room shares.
+        new("template grows a child", _ => { })
+        {
+            RoomParts = parts => SceneJson.Children(parts["templates"]!["Item"]!.AsObject()).Add(Parse("""
+                { "name": "Shine", "active": false, "rect": { "size": [40, 40] }, "image": { "texture": "UI/hotspot", "raycast": false } }
+                """)),
+        },
 
         new("walls reordered", scene =>
         {
@@ -86,6 +90,10 @@ internal static class StudyEdits
         foreach (var edit in edits) edit.Scene(scene);
     })
     {
+        RoomParts = parts =>
+        {
+            foreach (var edit in edits) edit.RoomParts?.Invoke(parts);
+        },
         PicturesRenamed = edits.SelectMany(e => e.PicturesRenamed).ToArray(),
         Moved = edits.SelectMany(e => e.Moved).ToArray(),
         Gone = edits.SelectMany(e => e.Gone).ToArray(),
@@ -116,10 +124,8 @@ internal static class StudyEdits
             """));
         const string path = "/Canvas/Room/Walls/Wall1/Oilcan";
         var level = SceneJson.At(scene, "Level")["components"]!.AsArray();
-        foreach (var type in new[] { "JsonArchiveControl", "AutomaticSave" })
-        {
-            level.First(c => (string?)c!["type"] == type)!["fields"]!["props"]!.AsArray().Add(path);
-        }
+        // The room lists its items once, on the archive control; the bar's restorer takes them from there.
+        level.First(c => (string?)c!["type"] == "JsonArchiveControl")!["fields"]!["props"]!.AsArray().Add(path);
         SceneJson.At(scene, "Hud")["components"]!.AsArray().First(c => (string?)c!["type"] == "ZoomCaption")!["fields"]!["items"]!.AsArray().Add(path + "#ItemName");
     }
 }

@@ -21,6 +21,7 @@ internal static class StudyRoute
     public const string Right = "/Canvas/Right";
     public const string Left = "/Canvas/Left";
     public const string Intro = "/Canvas/Intro";
+    public const string Closing = "/Canvas/Closing";
     public const string Pause = "wait";
 
     public static readonly int IntroPages = 3;

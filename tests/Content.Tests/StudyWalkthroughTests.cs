@@ -71,13 +71,18 @@ public sealed class StudyWalkthroughTests : IDisposable
         Restart();
         Assert.Equal(atTheDoor, Seen());
 
-        // The celebration, the cover with its back control (no advertisement comes here), and the title.
+        // The celebration, the closing page with the time and the hints, the cover with its back control (no
+        // advertisement comes here), and the title.
         host.Tap(Leave);
         Assert.True(At(Room + "/Escaped").ActiveSelf);
+        host.RunUntil(() => host.CanTap(Closing), 4, "the closing page");
+        Assert.Matches(@"^You escaped in \d+:\d\d, with no hints\.$", At(Closing + "/Result").Text!.Value);
+        host.Tap(Closing);
         host.RunUntil(() => host.CanTap("/Volume/Loading/Back"), 10, "the cover's back control");
         host.Tap("/Volume/Loading/Back");
         host.RunUntil(() => host.World.ActiveScene.Name == "start", 3, "the title to come back");
         Assert.True(host.Preferences.GetInt(PrefKeys.Level) >= 2);
+        Assert.Equal((1, 1), (host.Preferences.GetInt(PrefKeys.Escaped(1)), host.Preferences.GetInt(PrefKeys.Finished)));
         Assert.Empty(host.Log.Errors);
     }
 

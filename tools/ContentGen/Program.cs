@@ -38,6 +38,8 @@ var pictures = new (string Path, Func<Picture> Make)[]
     ("UI/title_bg_drawer_open.png", () => TitleArt.Background(TitleArt.Stage.DrawerOpen)),
     ("UI/title_bg_door_open.png", () => TitleArt.Background(TitleArt.Stage.DoorOpen)),
     ("UI/button.png", UiArt.Button),
+    ("UI/level_tile.png", TitleTileArt.Tile),
+    ("UI/padlock.png", TitleTileArt.Padlock),
     ("UI/sound_on.png", () => UiArt.Sound(on: true)),
     ("UI/sound_off.png", () => UiArt.Sound(on: false)),
     ("UI/hotspot.png", UiArt.Hotspot),

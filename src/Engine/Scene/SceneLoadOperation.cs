@@ -29,6 +29,9 @@ public sealed class SceneLoadOperation
 
     internal bool Cancelled { get; set; }
 
+    /// <summary>Drops the load: it never switches (a scene prepared on a worker is left to the collector).</summary>
+    public void Cancel() => Cancelled = true;
+
     internal bool IsPrepared(double realTime) => preparing.IsCompletedSuccessfully && realTime + 1e-9 >= readyAtRealTime;
 
     // Only read once the task has completed, so this never blocks.

@@ -38,9 +38,24 @@ public sealed class Scense : Component, ISceneValidation
         StartRoutine(back(), nameof(back));
     }
 
+    /// <summary>Raises the level reached to <see cref="a"/>, in the store too: the cover copies the store's back on every step.</summary>
     public void OnLevel()
     {
         if (Volume.volume is { } v && v.level < a) v.level = a;
+        if (World.Preferences.GetInt(PrefKeys.Level) < a) World.Preferences.SetInt(PrefKeys.Level, a);
+    }
+
+    /// <summary>
+    /// Points the switch at another scene: the one loading in the background is dropped and the new one loads. The
+    /// title does this when the player picks a level.
+    /// </summary>
+    public void Retarget(string name)
+    {
+        if (name == scene && async is not null) return;
+        StopRoutine(nameof(loadScene));
+        async?.Cancel();
+        scene = name;
+        StartRoutine(loadScene(), nameof(loadScene));
     }
 
     public void lef(int m)

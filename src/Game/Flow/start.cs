@@ -18,10 +18,13 @@ public sealed class start : Component, ISceneValidation
     /// New game: wipes the per-item progress and the archive in one commit; "mute" is kept. When the commit fails
     /// nothing is changed, the player is told, and the rest of the tap (entering the level) does not run.
     /// </summary>
-    public void OnLevel_0()
+    public void OnLevel_0() => StartLevel(1);
+
+    /// <summary>The same reset for a new game in another level: the archive's game is then that level's.</summary>
+    public void StartLevel(int number)
     {
         var level = Volume.volume?.level;
-        World.SaveTogether(() => ProgressReset.Apply(World));
+        World.SaveTogether(() => ProgressReset.StartLevel(World, number));
         if (!World.SaveNow())
         {
             World.DiscardUnsaved();

@@ -19,6 +19,9 @@ public sealed class HintPanel : Component, ISceneValidation
     /// <summary>Said when no entry holds (the room is done, or the data has nothing for this state).</summary>
     public string nothing = "";
 
+    /// <summary>Where the hints given are counted, in a level that keeps its time.</summary>
+    public PlayClock? clock;
+
     private HintEntry? showing;
 
     /// <summary>Where the current puzzle comes from; the data's conditions unless a better source is plugged in.</summary>
@@ -44,8 +47,11 @@ public sealed class HintPanel : Component, ISceneValidation
 
     private void Show(HintLevel level)
     {
+        var before = (Showing, Level);
         showing = Source.Current(entries);
         Level = showing is null ? HintLevel.None : level;
+        // The level's end tells how many hints it took: each new line the bulb gives counts once.
+        if (showing is not null && before != (showing, Level)) clock?.CountHint();
         if (label is not null) label.Value = showing is null ? nothing : level == HintLevel.Step ? showing.step : showing.nudge;
         more?.SetActive(Level == HintLevel.Nudge && showing!.step.Length > 0);
         panel?.SetActive(true);

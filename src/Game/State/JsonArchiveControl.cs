@@ -366,6 +366,9 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         World.RequestSave();
     }
 
+    /// <summary>Whether the last capture found the room changed (a look, say, changes nothing).</summary>
+    public bool RoomChanged { get; private set; }
+
     /// <summary>Snapshot the level root into the record, write the archive and the item keys, all in one commit.</summary>
     private void CaptureNow()
     {
@@ -383,14 +386,15 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
                 info.textureName = snapshot.Pictures;
                 // A tap that changed nothing writes the bytes of the last one again, without making them again.
                 var head = new RecordHead(info.sound, info.LevelClear, info.SaveVersion, info.BundleVersion, info.OpenNum);
-                if (!snapshot.Unchanged || lastRecord is null || head != lastHead)
+                RoomChanged = !snapshot.Unchanged || lastRecord is null || head != lastHead;
+                if (RoomChanged)
                 {
                     json.ResetWrittenCount();
                     snapshot.Write(info, json);
                     lastRecord = json.WrittenSpan.ToArray();
                     lastHead = head;
                 }
-                WriteRecord(lastRecord, root, snapshot.Shape, () => SavedTree.Encode(snapshot.Layout));
+                WriteRecord(lastRecord!, root, snapshot.Shape, () => SavedTree.Encode(snapshot.Layout));
             }
             OnProp_save();
         });
@@ -482,6 +486,11 @@ public sealed class JsonArchiveControl : Component, ISceneValidation
         }
         if (prpo is null) context.Error(this, "prpo (the inventory bar) is not set");
         if (dy is null) context.Error(this, "dy (the used-items container) is not set");
+        // A new game resets the keys of items 0 to 14 only: a sixteenth item would keep its last game's state.
+        if (props.Length > PrefKeys.ItemCount)
+        {
+            context.Error(this, $"props lists {props.Length} items; a level holds at most {PrefKeys.ItemCount} (indices 0 to {PrefKeys.ItemCount - 1}), the ones a new game resets");
+        }
         for (var i = 0; i < props.Length; i++)
         {
             if (props[i] is not { } item)

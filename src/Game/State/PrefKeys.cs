@@ -41,4 +41,25 @@ public static class PrefKeys
     public const string Page = "M";
 
     public const string Mute = "mute";
+
+    /// <summary>The number of the level the archive's game is in; absent in saves from before there were levels: 1.</summary>
+    public const string Playing = "playing";
+
+    /// <summary>1 once the game in the archive has been escaped: there is nothing left to continue.</summary>
+    public const string Finished = "finished";
+
+    /// <summary>Whole seconds played in the game in progress.</summary>
+    public const string PlayTime = "playtime";
+
+    /// <summary>Hints shown in the game in progress.</summary>
+    public const string HintsUsed = "hintsused";
+
+    /// <summary>1 once level <paramref name="level"/> has been escaped.</summary>
+    public static string Escaped(int level) => "escaped" + level;
+
+    /// <summary>The fastest escape of the level, in whole seconds.</summary>
+    public static string BestTime(int level) => "besttime" + level;
+
+    /// <summary>The fewest hints an escape of the level took.</summary>
+    public static string BestHints(int level) => "besthints" + level;
 }
