@@ -9,7 +9,7 @@ namespace EscapeRoom.Content.Tests;
 /// </summary>
 public sealed class TowerShapeTests
 {
-    private const string Shipped = "211202f687d479fb";
+    private const string Shipped = "8225213a9234c6a2";
     private const int Objects = 194;
 
     [Fact]

@@ -58,8 +58,16 @@ internal static class TowerItemArt
         c.Translate(cx, cy);
         c.Scale(scale);
         if (turning) BlurCircle(c, 0, 0, 150, Hex(0xFFE8A0, 70), 40);
-        var plate = new SKRect(-150, -16, 150, 16);
-        RoundRectShape(c, plate, 12, Vertical(plate, BrassLight, Brass, BrassDark), Iron, 4);
+        // The frame: two brass pillars on a base plate, the arbors across them.
+        foreach (var x in new[] { -140f, 140f })
+        {
+            var pillar = new SKRect(x - 14, -110, x + 14, 110);
+            RoundRectShape(c, pillar, 10, Horizontal(pillar, BrassDark, BrassLight, Brass), Iron, 4);
+        }
+        var plate = new SKRect(-160, 96, 160, 126);
+        RoundRectShape(c, plate, 10, Vertical(plate, BrassLight, Brass, BrassDark), Iron, 4);
+        var bar = new SKRect(-150, -12, 150, 12);
+        RoundRectShape(c, bar, 10, Vertical(bar, BrassLight, Brass, BrassDark), Iron, 4);
         foreach (var x in new[] { -70f, 60f, 120f }) CircleShape(c, x, 0, 12, Steel, Iron, 3);
         if (great) GreatWheel(c, -70, 0, 90);
         if (escape) EscapeWheel(c, 60, -40, 50);
@@ -72,7 +80,7 @@ internal static class TowerItemArt
         var pic = new Picture(256, 256);
         var c = pic.Canvas;
         BlurCircle(c, 128, 140, 100, SKColors.Black.WithAlpha(60), 20);
-        DriveTrain(c, 128, 128, 0.78f, stage, turning: stage >= 6);
+        DriveTrain(c, 128, 124, 0.74f, stage, turning: stage >= 6);
         return pic;
     }
 
