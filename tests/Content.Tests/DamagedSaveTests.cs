@@ -217,7 +217,8 @@ public sealed class DamagedSaveTests : IDisposable
                 Sql("UPDATE documents SET body = CAST('{\"activeSelf\":[tru' AS BLOB) WHERE name = 'ArchiveFile.Json';");
                 return "{\"activeSelf\":[tru"u8.ToArray();
             case "snapshot part missing":
-                Sql("DELETE FROM document_parts WHERE name = 'ArchiveFile.Json' AND part = 1;");
+                // The last part, wherever the snapshot's own bytes put its cuts.
+                Sql("DELETE FROM document_parts WHERE name = 'ArchiveFile.Json' AND part = (SELECT max(part) FROM document_parts WHERE name = 'ArchiveFile.Json');");
                 return File.ReadAllBytes(store);
             case "snapshot part not bytes":
                 Sql("UPDATE document_parts SET body = 'text' WHERE name = 'ArchiveFile.Json' AND part = 0;");

@@ -15,7 +15,8 @@ public sealed partial class SaveMigrationTests
     public void A_save_of_the_older_form_continues_on_an_edited_study(string editName)
     {
         var edit = StudyEdits.All.Single(e => e.Name == editName);
-        var save = saves.At(StudySaves.Depths[1]);
+        // A save of the study the record describes; the study of now has grown since.
+        var save = RecordedSaves.Read(RecordedSaves.BeforeTheScenery).Save;
         var data = Path.Combine(saves.Top, $"older-{Guid.NewGuid():N}");
         StudySaves.Copy(save.Folder, data);
         using (var store = new SqlitePreferenceStore(data))

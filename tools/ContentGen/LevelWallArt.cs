@@ -24,6 +24,7 @@ internal static class LevelWallArt
         Paper(c, Hex(0x6E5A48), Hex(0x5E4A3A), 701);
         Floor(c, 702);
         Bookcase(c, -400, 60, 640, 760);
+        BookcaseScenery.Paint(c);
         return pic;
     }
 
@@ -37,6 +38,7 @@ internal static class LevelWallArt
         // The picture rail the paintings hang from.
         using var rail = Rect(DRect(0, 410, 1920, 14));
         Shape(c, rail, Vertical(rail.Bounds, BrassLight, Brass, BrassDark), Ink, 2);
+        GalleryScenery.Paint(c);
         return pic;
     }
 

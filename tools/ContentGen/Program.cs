@@ -118,6 +118,7 @@ pictures = pictures
     .Concat(Enumerable.Range(0, BucketArt.LastStage + 1).Select(n => ($"mate1/item1.{n}.png", (Func<Picture>)(() => BucketArt.Stage(n)))))
     .ToArray();
 
+pictures = pictures.Concat(CellarArt.All()).ToArray();
 foreach (var (path, make) in pictures.Concat(PanelArt.All).Concat(TowerPictures.All))
 {
     string file = Path.Combine(root, path);

@@ -29,6 +29,7 @@ internal static class WorkshopArt
         VentHole(c);
         Board(c);
         Shelf(c);
+        WorkshopScenery.Paint(c);
         return pic;
     }
 
