@@ -19,7 +19,7 @@ public sealed class LevelRulesTests
     [InlineData("/Canvas/Exit#Scense", "scene \"nowhere\" is not in the list of scenes")]
     [InlineData("/Canvas/Exit#Scense", "anim /Canvas/Exit has no clip \"gd_s\"")]
     [InlineData("/Canvas/Mute#Remark", "line (what the caption says) is empty")]
-    [InlineData("/Canvas/Mute#Remark", "sound 99 is no slot (0 to 22, or -1 for none)")]
+    [InlineData("/Canvas/Mute#Remark", "sound 99 is no slot (0 to 26, or -1 for none)")]
     [InlineData("/Canvas/Mute#Rattle", "a rattle needs a sound or a line")]
     [InlineData("/Canvas/Hints#HintPanel", "panel (the hint box) is not set")]
     [InlineData("/Canvas/Hints#HintPanel", "entries[0].nudge is empty")]

@@ -119,7 +119,7 @@ pictures = pictures
     .ToArray();
 
 pictures = pictures.Concat(CellarArt.All()).ToArray();
-foreach (var (path, make) in pictures.Concat(PanelArt.All))
+foreach (var (path, make) in pictures.Concat(PanelArt.All).Concat(TowerPictures.All))
 {
     string file = Path.Combine(root, path);
     Directory.CreateDirectory(Path.GetDirectoryName(file)!);

@@ -16,6 +16,7 @@ public static partial class Effects
         ("12_lock_click", LockClick), ("13_page", Page), ("14_screw", Screw), ("15_glass", Glass),
         ("16_water", Water), ("17_bell", Bell), ("18_pop", Pop), ("19_slide", Slide),
         ("20_beep", Beep), ("21_thud", Thud), ("22_settings", Settings),
+        ("23_tower_bell_1", TowerBell1), ("24_tower_bell_2", TowerBell2), ("25_tower_bell_3", TowerBell3), ("26_tower_bell_4", TowerBell4),
     ];
 
     /// <summary>Renders one effect with its own seed so slots never influence each other.</summary>

@@ -9,7 +9,7 @@ namespace EscapeRoom.Game;
 /// </summary>
 public sealed partial class Volume : Component, ISceneValidation, IClickValidation
 {
-    public const int SlotCount = 23;
+    public const int SlotCount = 27;
 
     public static Volume? volume;
 

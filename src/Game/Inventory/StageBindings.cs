@@ -75,7 +75,7 @@ internal static class StageBindings
         {
             foreach (var n in Reachable(Amounts(world)))
             {
-                if (resources.LoadTexture(fj_button.StagePicturePrefix + n) is { } stage) names.Add(stage.Name);
+                if (resources.LoadTexture(fj.StagePicture(n)) is { } stage) names.Add(stage.Name);
             }
         }
         return names;

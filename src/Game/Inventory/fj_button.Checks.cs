@@ -17,7 +17,7 @@ public sealed partial class fj_button
         foreach (var n in StageBindings.Reachable(StageBindings.Amounts(World)))
         {
             if (n < 0) continue;
-            var path = StagePicturePrefix + n;
+            var path = StagePicture(n);
             if (context.Resources.LoadTexture(path) is null)
             {
                 context.Error(this, $"the level's combination amounts reach {n}, but there is no stage picture \"{path}\"");

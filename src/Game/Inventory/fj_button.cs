@@ -12,8 +12,17 @@ public sealed partial class fj_button : Component, ISceneValidation
     public SceneObject?[] raw = Array.Empty<SceneObject?>();
     public bool[] t = Array.Empty<bool>();
 
-    /// <summary>The folder and stem of the composite item's stage pictures; the counter follows in decimal.</summary>
-    public const string StagePicturePrefix = "mate1/item1.";
+    /// <summary>The folder of the composite item's stage pictures: saved pictures are loaded back from it.</summary>
+    public const string StagePictureFolder = "mate1/";
+
+    /// <summary>The study's stem, kept as the default so its saves still find their pictures.</summary>
+    public const string DefaultStem = "item1.";
+
+    /// <summary>The stem of this item's stage pictures under <see cref="StagePictureFolder"/>; the counter follows in decimal.</summary>
+    public string stem = DefaultStem;
+
+    /// <summary>The resource path of the stage picture for counter value <paramref name="n"/>.</summary>
+    public string StagePicture(int n) => StagePictureFolder + stem + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private Props_button? item;
     private string? loggedPicture;
@@ -35,7 +44,7 @@ public sealed partial class fj_button : Component, ISceneValidation
         if (prefs.GetInt(PrefKeys.Stage) < 1 || !Assemble) return;
         var name = prefs.GetString(PrefKeys.CompositeName(pb.savenu));
         LogPicture(name);
-        if (name.Length > 0 && Load("mate1/" + name) is { } picture) SetEverywhere(picture);
+        if (name.Length > 0 && Load(StagePictureFolder + name) is { } picture) SetEverywhere(picture);
         if (prefs.GetInt(PrefKeys.Spent(pb.savenu)) != 1 && prefs.GetInt(PrefKeys.Stage) == 6)
         {
             pb.me = false;
@@ -75,7 +84,7 @@ public sealed partial class fj_button : Component, ISceneValidation
     {
         var value = AddToStage(A);
         if (Item is not { } pb || !Collected || pb.zh != 1) return;
-        if (Load(StagePicturePrefix + value) is not { } picture) return;
+        if (Load(StagePicture(value)) is not { } picture) return;
         SetEverywhere(picture);
         if (pb.rep.Length >= 2) pb.rep[^2] = picture;
     }
@@ -84,7 +93,7 @@ public sealed partial class fj_button : Component, ISceneValidation
     public void OProps_combination(int A)
     {
         var value = AddToStage(A);
-        if (Item is not { } pb || Load(StagePicturePrefix + value) is not { } picture) return;
+        if (Item is not { } pb || Load(StagePicture(value)) is not { } picture) return;
         SetEverywhere(picture);
         World.Preferences.SetString(PrefKeys.CompositeName(pb.savenu), picture.Name);
         LogPicture(picture.Name);

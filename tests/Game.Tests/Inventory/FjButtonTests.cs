@@ -233,4 +233,34 @@ public sealed class FjButtonTests
         Assert.False(rig.Host.Preferences.HasKey("Props_fjname0"));
         Assert.Contains(rig.Host.Log.Errors, e => e.Contains("mate1/item1.40", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(null, 3, "mate1/item1.3")] // the study's bucket keeps its pictures
+    [InlineData("drive.", 3, "mate1/drive.3")]
+    public void TheStemNamesTheStagePicturesAndTheSavedName(string? stem, int amount, string path)
+    {
+        using var rig = new CompositeRig((_, fj) => { if (stem is not null) fj.stem = stem; }, amounts: amount);
+
+        rig.Tap("Add0");
+
+        Assert.Equal(path, rig.Fj.StagePicture(amount));
+        Assert.Equal(path["mate1/".Length..], rig.Everywhere());
+        Assert.Equal(path["mate1/".Length..], rig.Host.Preferences.GetString("Props_fjname0"));
+    }
+
+    [Fact]
+    public void ARestartShowsAStemmedStagePictureFromTheSavedName()
+    {
+        using var rig = new CompositeRig(
+            (_, fj) => { fj.Assemble = true; fj.stem = "drive."; },
+            prefs =>
+            {
+                prefs.SetInt("save0", 1);
+                prefs.SetInt("Props_fj", 3);
+                prefs.SetString("Props_fjname0", "drive.3");
+            });
+
+        Assert.Equal("drive.3", rig.Item.pe[0]!.Name);
+        Assert.Equal("drive.3", rig.Item.SceneObject.Image!.Texture!.Name);
+    }
 }

@@ -1,0 +1,109 @@
+using EscapeRoom.Engine;
+using EscapeRoom.Game;
+using static EscapeRoom.Content.Tests.StudyRoute;
+using static EscapeRoom.Content.Tests.TowerRoute;
+
+namespace EscapeRoom.Content.Tests;
+
+/// <summary>
+/// Plays the clock tower from a new game to the open trapdoor by taps alone, both ways round, quitting and coming
+/// back on the same data folder after every lock; each time the room must come back exactly as it was left.
+/// </summary>
+public sealed class TowerWalkthroughTests : IDisposable
+{
+    private readonly ShippedGame game = new();
+
+    private HeadlessHost Host => game.Host;
+
+    private SceneObject At(string path) => game.At(path);
+
+    private string? Picture(string path) => At(path).Image!.Texture?.Name;
+
+    private string Seen() => RoomDescription.Seen(Host.World, Room, Bar, "/Canvas/Hud/Used");
+
+    // The tower opened from the title, as its level is chosen there; a second time on the same folder, it continues.
+    private void Enter() => game.Open(TowerRoute.SceneName);
+
+    private void QuitAndComeBack()
+    {
+        // The close view is a passing moment: it is put away, as a restart always puts it away.
+        if (At(Zoom).ActiveSelf) Host.Tap(Zoom + "/Close");
+        Host.RunFrames(3);
+        var left = Seen();
+        var wall = Host.Preferences.GetInt(PrefKeys.Page);
+        game.Restart();
+        Enter();
+        Assert.False(At(Intro).ActiveSelf, "the intro came back on a return to the tower");
+        Assert.Equal(left, Seen());
+        Assert.Equal(wall, Host.Preferences.GetInt(PrefKeys.Page));
+    }
+
+    public static TheoryData<string> Ways => new() { nameof(BenchFirst), nameof(WeatherFirst) };
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void The_tower_is_won_by_taps_and_comes_back_exactly_after_every_lock(string way)
+    {
+        Enter();
+        Assert.True(At(Intro).ActiveSelf, "a new game of the tower starts without its intro");
+        ReadIntro(Host);
+
+        var locks = 0;
+        var afterLock = false;
+        foreach (var step in way == nameof(BenchFirst) ? BenchFirst : WeatherFirst)
+        {
+            Play(Host, step);
+            // What a lock opens is written with the next tap; quit after it and come back.
+            if (afterLock) QuitAndComeBack();
+            afterLock = step.OpensALock;
+            if (step.OpensALock) locks++;
+            CheckAfter(step.What);
+        }
+        Assert.Equal(TowerRoute.Locks, locks);
+        QuitAndComeBack();
+
+        Host.Tap(TowerRoute.Leave);
+        Assert.True(At(Room + "/Escaped").ActiveSelf);
+        Assert.Empty(Host.Log.Errors);
+    }
+
+    // Landmarks on the way: each proves a step did what the story says, not only that its taps were possible.
+    private void CheckAfter(string what)
+    {
+        switch (what)
+        {
+            case "undo the shutters' nut":
+                Assert.True(At(Weather + "/Chalk").ActiveSelf);
+                break;
+            case "unwrap the key":
+                Assert.Equal("tower_key", Picture(Bar + "/Key"));
+                break;
+            case "play the tune on the bell keys":
+                Assert.True(At(Loft + "/ClavierOpen").ActiveSelf);
+                Assert.False(At(Loft + "/DrumShut").ActiveSelf);
+                break;
+            case "fit the pinion":
+                Assert.Equal(("tower_drive.6", 6), (Picture(Bar + "/Drive"), Host.Preferences.GetInt(PrefKeys.Stage)));
+                break;
+            case "set the drive in the works":
+                Assert.True(At(Dial + "/Lever").ActiveSelf);
+                Assert.False(At(Dial + "/DialStill").ActiveSelf);
+                break;
+            case "pull the strike lever":
+                Assert.True(At(Dial + "/TrapOpen").ActiveSelf);
+                Assert.False(At(Dial + "/TrapShut").ActiveSelf);
+                break;
+        }
+    }
+
+    [Fact]
+    public void The_great_wheel_fitted_first_leaves_the_drive_at_its_own_stage()
+    {
+        Enter();
+        ReadIntro(Host);
+        foreach (var step in BenchFirst.TakeWhile(s => s.What != "turn to the weather side")) Play(Host, step);
+        Assert.Equal(("tower_drive.1", 1), (Picture(Bar + "/Drive"), Host.Preferences.GetInt(PrefKeys.Stage)));
+    }
+
+    public void Dispose() => game.Dispose();
+}
