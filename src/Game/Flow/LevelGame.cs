@@ -67,6 +67,12 @@ public sealed class LevelGame : Component, ISceneValidation
             Congratulations?.SceneObject.SetActive(false);
             closing.Show(seconds, hints);
             yield return Wait.Until(() => closing.Done);
+            // A room opened on its own (not from the title) has no cover to go on with: the tap leads straight back.
+            if (Volume.volume?.loading is null)
+            {
+                OnGameover();
+                yield break;
+            }
         }
         var ads = admobdemo.instance;
         var cover = Volume.volume;

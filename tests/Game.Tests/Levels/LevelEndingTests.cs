@@ -78,6 +78,18 @@ public sealed class LevelEndingTests
     }
 
     [Fact]
+    public void Without_a_cover_the_tap_on_the_closing_page_goes_straight_back_to_the_title()
+    {
+        using var level = new EndingRig();
+        var rig = level.Rig;
+        rig.Volume.loading = null;
+        level.End.Onlevel();
+        rig.RunUntil(() => level.Page.SceneObject.ActiveSelf, 4, "the closing page");
+        level.Page.OnTap();
+        rig.RunUntil(() => rig.Host.World.ActiveScene.Name == "title", 2, "the title");
+    }
+
+    [Fact]
     public void A_second_tap_on_the_open_door_starts_no_second_end()
     {
         using var level = new EndingRig();
