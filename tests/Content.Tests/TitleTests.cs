@@ -110,6 +110,19 @@ public sealed class TitleTests : IDisposable
     }
 
     [Fact]
+    public void A_quit_after_the_story_is_read_and_before_any_tap_in_the_room_leaves_the_game_to_continue()
+    {
+        game.Enter("/Canvas/NewGame");
+        Host.RunFrames(2);
+        game.Restart();
+
+        Assert.Equal(1f, game.At("/Canvas/Continue").Image!.Color.A);
+        game.Enter("/Canvas/Continue");
+        Assert.False(game.At(RoomScript.Intro).ActiveSelf);
+        Assert.Equal(new[] { "Wall0" }, WallsShown());
+    }
+
+    [Fact]
     public void A_tap_beside_the_question_or_the_back_key_keeps_the_game()
     {
         LeaveAGameInProgress();
