@@ -53,14 +53,15 @@ internal static partial class TowerArt
     {
         var (pic, c) = Begin(811);
         Louvres(c, -180, 170, 760, 400);
-        Beam(c, DRect(-200, 372, 1300, 44));
-        foreach (var x in new[] { -780f, 380f }) Beam(c, DRect(x, 80, 40, 620));
-        Ladder(c, -860, 0);
+        Beam(c, DRect(-165, 372, 1230, 44));
+        foreach (var x in new[] { -730f, 380f }) Beam(c, DRect(x, 80, 40, 620));
+        // The ladder climbs to the roof hatch; the hatch's moonlight is what shows the tallies.
+        Ladder(c, -850, -45);
         Pigeon(c, 300, 412);
-        Nest(c, -650, 412);
-        Mallet(c, -150, -330);
+        Nest(c, -600, 412);
+        Mallet(c, -210, -330);
         Sack(c, -470, -320);
-        Chalk(c, -640, -120);
+        TowerHatchArt.TalliesFaint(c, -530, -110);
         return pic;
     }
 
@@ -78,7 +79,7 @@ internal static partial class TowerArt
         Lantern(c, -640, -10, lit: true);
         Stool(c, -220, -300);
         Shavings(c, -520, -350);
-        Apron(c, 850, -80);
+        Apron(c, -860, -60);
         return pic;
     }
 
@@ -87,12 +88,11 @@ internal static partial class TowerArt
     {
         var (pic, c) = Begin(831);
         Beam(c, new SKRect(0, D(0, 440).Y, 1920, D(0, 400).Y));
-        Notice(c, -720, 360, "ALMANAC", "FULL MOON");
-        Coat(c, -760, 80);
+        Coat(c, -760, 30);
         Barrel(c, -720, -300);
         Lantern(c, 440, 330, lit: false);
         Cobweb(c, 0, 400, 110);
-        Candle(c, -40, -330);
+        Candle(c, -200, -330);
         return pic;
     }
 

@@ -4,7 +4,7 @@ using static ContentGen.TowerArt;
 
 namespace ContentGen;
 
-/// <summary>The tower's items: the three parts of the drive, the drive by stages, the spanner, the key; the notebook.</summary>
+/// <summary>The tower's items: the three parts of the drive, the drive by stages, the spanner, the key in its rag; the notebook.</summary>
 internal static class TowerItemArt
 {
     /// <summary>Stages the drive's checks can reach; only 0, 1, 2, 3 and 6 happen in play, the rest draw as their parts.</summary>
@@ -133,38 +133,27 @@ internal static class TowerItemArt
         return pic;
     }
 
-    /// <summary>The small key in an oily rag, its bow peeking out; unwrapped, the key lies on the open rag.</summary>
-    public static Picture KeyRag(bool open)
+    /// <summary>The small key in a red-checked oily rag, its brass bow peeking out; bright on the dark works.</summary>
+    public static Picture KeyRag()
     {
         var pic = new Picture(256, 256);
         var c = pic.Canvas;
-        if (open)
-        {
-            using var cloth = Poly(new(20, 150), new(90, 70), new(230, 100), new(220, 210), new(60, 230));
-            Blur(c, cloth, SKColors.Black.WithAlpha(90), 8);
-            Shape(c, cloth, Radial(new SKPoint(120, 140), 150, Hex(0xA89A7C), Hex(0x7A6C52), Hex(0x4E4432)), Iron, 4);
-            c.Save();
-            c.Scale(0.8f, 0.8f, 128, 150);
-            using var key = Key();
-            c.DrawBitmap(key.Bitmap, 0, 22);
-            c.Restore();
-            return pic;
-        }
-
-        CircleShape(c, 170, 92, 30, Radial(new SKPoint(160, 80), 50, BrassLight, Brass, BrassDark), Iron, 3);
-        FillCircle(c, 170, 92, 12, SKColors.Transparent);
-        using (var hole = Circle(170, 92, 12)) Shape(c, hole, Hex(0x6E6A60), Iron, 2);
+        CircleShape(c, 178, 78, 34, Radial(new SKPoint(168, 66), 54, BrassLight, Brass, BrassDark), Iron, 4);
+        using (var hole = Circle(178, 78, 13)) Shape(c, hole, Hex(0x3A2A20), Iron, 2);
         using var rag = new SKPath();
-        rag.MoveTo(50, 150);
-        rag.CubicTo(60, 90, 130, 80, 160, 110);
-        rag.CubicTo(200, 130, 220, 170, 200, 200);
-        rag.CubicTo(160, 230, 80, 220, 50, 150);
+        rag.MoveTo(30, 150);
+        rag.CubicTo(44, 80, 130, 70, 170, 104);
+        rag.CubicTo(222, 128, 240, 176, 214, 210);
+        rag.CubicTo(168, 246, 70, 236, 30, 150);
         rag.Close();
-        Blur(c, rag, SKColors.Black.WithAlpha(100), 8);
-        Shape(c, rag, Radial(new SKPoint(110, 130), 140, Hex(0xA89A7C), Hex(0x7A6C52), Hex(0x4E4432)), Iron, 4);
-        Line(c, new SKPoint(80, 140), new SKPoint(170, 190), Hex(0x4E4432), 3);
-        Line(c, new SKPoint(100, 120), new SKPoint(150, 150), Hex(0x4E4432), 3);
-        BlurCircle(c, 120, 170, 18, Hex(0x2A2418, 120), 8);
+        Blur(c, rag, SKColors.Black.WithAlpha(140), 8);
+        Shape(c, rag, Radial(new SKPoint(110, 130), 160, Hex(0xF0604C), Hex(0xC8322A), Hex(0x80201A)), Hex(0x2A0C08), 5);
+        c.Save();
+        c.ClipPath(rag, antialias: true);
+        for (float x = 20; x < 250; x += 34) Line(c, new SKPoint(x, 60), new SKPoint(x - 30, 250), Hex(0xF8E8D8, 150), 9);
+        for (float y = 70; y < 250; y += 34) Line(c, new SKPoint(20, y), new SKPoint(250, y + 20), Hex(0xF8E8D8, 150), 9);
+        BlurCircle(c, 120, 180, 22, Hex(0x2A1810, 120), 8);
+        c.Restore();
         return pic;
     }
 

@@ -43,14 +43,21 @@ internal static class TowerPictures
                 ("mate1/tower_pinion.png", () => TowerItemArt.Part(2)),
                 ("mate1/tower_spanner.png", TowerItemArt.Spanner),
                 ("mate1/tower_key.png", TowerItemArt.Key),
-                ("mate1/tower_key_rag.png", () => TowerItemArt.KeyRag(open: false)),
-                ("mate1/tower_key_unwrapped.png", () => TowerItemArt.KeyRag(open: true)),
+                ("mate1/tower_key_rag.png", TowerItemArt.KeyRag),
+                ("mate1/tower_hatch_shut.png", () => TowerHatchArt.Hatch(open: false)),
+                ("mate1/tower_hatch_open.png", () => TowerHatchArt.Hatch(open: true)),
+                ("mate1/tower_almanac.png", TowerHatchArt.AlmanacPage),
+                ("mate1/tower_tallies.png", TowerHatchArt.TalliesLit),
+                ("mate1/tower_ringers_shut.png", () => TowerHatchArt.RingersBox(open: false)),
+                ("mate1/tower_ringers_open.png", () => TowerHatchArt.RingersBox(open: true)),
+                ("mate1/tower_dial_going.png", TowerHatchArt.DialGoing),
             };
             for (int k = 0; k < 4; k++)
             {
                 int bell = k;
                 list.Add(($"mate1/tower_bell_{k}.png", () => TowerThingsArt.Bell(bell)));
                 list.Add(($"mate1/tower_clavier_key_{k}.png", () => TowerThingsArt.ClavierKey(bell)));
+                list.Add(($"mate1/tower_moon_{k}.png", () => TowerHatchArt.MoonPicture(bell)));
             }
             list.Add(("mate1/tower_notebook.png", TowerItemArt.Notebook));
             // The drive by stages: "tower_drive." and the stage counter.

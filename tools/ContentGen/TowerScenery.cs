@@ -213,18 +213,6 @@ internal static partial class TowerArt
         Lettering.Centered(c, "SAND", D(cx, cy).X, D(cx, cy).Y, 26, Hex(0x4A3E2E));
     }
 
-    /// <summary>Chalk tallies of the bell ringers, counted in fives.</summary>
-    private static void Chalk(SKCanvas c, float cx, float cy)
-    {
-        var col = Hex(0xE8ECF0, 200);
-        for (int g = 0; g < 3; g++)
-        {
-            float x0 = cx - 80 + (g * 70);
-            for (int k = 0; k < 4; k++) Line(c, D(x0 + (k * 12), cy + 30), D(x0 + (k * 12), cy - 30), col, 3);
-            Line(c, D(x0 - 6, cy - 26), D(x0 + 44, cy + 26), col, 3);
-        }
-    }
-
     private static void Shelf(SKCanvas c, float cx, float cy, float w)
     {
         var r = DRect(cx, cy - 60, w, 22);

@@ -43,7 +43,6 @@ internal static class TowerThingsArt
             FillCircle(c, x, 115, 6, Iron);
         }
         if (state == 2) TowerItemArt.DriveTrain(c, 190, 115, 0.62f, 3, turning: true);
-        else Lettering.Centered(c, "empty", 190, 170, 22, Hex(0x5A6676), bold: false);
         return pic;
     }
 
@@ -104,7 +103,7 @@ internal static class TowerThingsArt
 
     // ---- the bell loft ----
 
-    /// <summary>A verdigris bell of the loft; the largest carries the year it was cast.</summary>
+    /// <summary>A verdigris bell of the loft.</summary>
     public static Picture Bell(int k)
     {
         int w = BellWidths[k];
@@ -123,10 +122,10 @@ internal static class TowerThingsArt
         RoundRectShape(c, new SKRect(cx - (w * 0.48f), h * 0.82f, cx + (w * 0.48f), h * 0.9f), w / 40f, Horizontal(new SKRect(0, 0, w, 1), Brass, BrassLight, BrassDark), Iron, 3);
         RoundRectShape(c, new SKRect(cx - (w * 0.12f), 2, cx + (w * 0.12f), h * 0.12f), 6, Iron, Hex(0x101215), 2);
         using (var clapper = Circle(cx, h * 0.9f, w * 0.05f)) Shape(c, clapper, Iron, Hex(0x101215), 2);
+        // The great bell's lettering is worn past reading; the ringers' book keeps its year.
         if (k == 0)
         {
-            Lettering.Centered(c, "CAST", cx, h * 0.5f, w * 0.1f, Hex(0xE8F4EE));
-            Lettering.Centered(c, BellYear, cx, h * 0.66f, w * 0.16f, Hex(0xF4FBF6), maxWidth: w * 0.55f, shadow: Iron);
+            for (int m = 0; m < 5; m++) Line(c, new SKPoint(cx - (w * 0.16f) + (m * w * 0.08f), h * 0.6f), new SKPoint(cx - (w * 0.12f) + (m * w * 0.08f), h * 0.6f), VerdigrisLight.WithAlpha(90), w / 60f);
         }
         return pic;
     }
