@@ -9,8 +9,8 @@ namespace EscapeRoom.Content.Tests;
 /// </summary>
 public sealed class TowerShapeTests
 {
-    private const string Shipped = "8225213a9234c6a2";
-    private const int Objects = 194;
+    private const string Shipped = "81c8739d49fb6acb";
+    private const int Objects = 230;
 
     [Fact]
     public void The_towers_tree_is_the_one_recorded()

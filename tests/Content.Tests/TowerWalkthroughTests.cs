@@ -72,6 +72,16 @@ public sealed class TowerWalkthroughTests : IDisposable
     {
         switch (what)
         {
+            case "set the hatch's moons":
+                Assert.True(At(Loft + "/HatchOpen/TalliesLit").ActiveSelf);
+                Assert.False(At(Loft + "/HatchShut").ActiveSelf);
+                break;
+            case "set the ringers' wheels":
+                Assert.True(At(Loft + "/RingersOpen").ActiveSelf);
+                break;
+            case "take the rag":
+                Assert.False(At(Dial + "/RagInside").ActiveSelf);
+                break;
             case "undo the shutters' nut":
                 Assert.True(At(Weather + "/Chalk").ActiveSelf);
                 break;
@@ -88,6 +98,7 @@ public sealed class TowerWalkthroughTests : IDisposable
             case "set the drive in the works":
                 Assert.True(At(Dial + "/Lever").ActiveSelf);
                 Assert.False(At(Dial + "/DialStill").ActiveSelf);
+                Assert.True(At(Dial + "/DialGoing").ActiveSelf);
                 break;
             case "pull the strike lever":
                 Assert.True(At(Dial + "/TrapOpen").ActiveSelf);
