@@ -116,5 +116,24 @@ public sealed class TowerWalkthroughTests : IDisposable
         Assert.Equal(("tower_drive.1", 1), (Picture(Bar + "/Drive"), Host.Preferences.GetInt(PrefKeys.Stage)));
     }
 
+    [Fact]
+    public void The_rag_unwraps_in_one_tap_to_a_named_key_that_a_quit_keeps()
+    {
+        Enter();
+        ReadIntro(Host);
+        var toWorks = WeatherFirst.TakeWhile(s => s.What != "unwrap the key").ToArray();
+        foreach (var step in toWorks) Play(Host, step);
+        QuitAndComeBack();
+        Play(Host, new Step("look at the rag", new[] { Bar + "/Key", Bar + "/Key/Frame" }));
+        Assert.Equal("Tap to unwrap it", At(Inspect + "/Panel/ZoomNote").Text!.Value);
+
+        Play(Host, new Step("unwrap the key", new[] { Zoom }));
+
+        Assert.Equal(("tower_key", "tower_key"), (Picture(Bar + "/Key"), At(Zoom).Image!.Texture?.Name));
+        Assert.Equal(("Small key", ""), (At(Inspect + "/Panel/ZoomName").Text!.Value, At(Inspect + "/Panel/ZoomNote").Text!.Value));
+        QuitAndComeBack();
+        Assert.Equal("tower_key", Picture(Bar + "/Key"));
+    }
+
     public void Dispose() => game.Dispose();
 }
