@@ -102,13 +102,13 @@ internal static class TowerHatchArt
     {
         var pic = new Picture(340, 220);
         var c = pic.Canvas;
-        using (var beam = Rect(new SKRect(0, 0, 340, 220))) Fill(c, beam, Radial(new SKPoint(170, 100), 230, Moon.WithAlpha(110), Moon.WithAlpha(0)));
+        using (var beam = Rect(new SKRect(0, 0, 340, 220))) Fill(c, beam, Radial(new SKPoint(170, 110), 170, Moon.WithAlpha(100), Moon.WithAlpha(0)));
         for (int row = 0; row < BoardRows.Length; row++)
         {
             int bell = BoardRows[row];
             float y = 34 + (row * 50);
-            TowerThingsArt.BellMark(c, 34, y, 46 - (bell * 8), Hex(0xDDE8E2));
-            Tally(c, 72, y, Peals[bell]);
+            TowerThingsArt.BellMark(c, 34, y, 56 - (bell * 10), Hex(0xDDE8E2));
+            Tally(c, 80, y, Peals[bell]);
         }
         return pic;
     }
@@ -175,7 +175,7 @@ internal static class TowerHatchArt
         using (var face = Circle(270, 270, 270)) c.ClipPath(face, antialias: true);
         var o = D(-120, 180);
         c.Translate(270 - o.X, 270 - o.Y);
-        Dial(c, -120, 180, 270, 7, 40);
+        Dial(c, -120, 180, 270, 7, 50);
         return pic;
     }
 }
