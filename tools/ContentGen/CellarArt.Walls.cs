@@ -47,9 +47,9 @@ internal static partial class CellarArt
         CircleShape(c, D(884, 62).X, D(884, 62).Y, 9, Shadow, IronLight, 2);
 
         // The winch's rope climbs over a pulley to the bar's middle pin, behind the door.
-        Line(c, D(50, -50), D(50, 40), Hex(0xC9B48A), 5);
-        Line(c, D(50, 40), D(160, 80), Hex(0xC9B48A), 5);
-        CircleShape(c, D(50, 40).X, D(50, 40).Y, 16, IronLight, Shadow, 3);
+        Line(c, D(10, -50), D(10, 40), Hex(0xC9B48A), 5);
+        Line(c, D(10, 40), D(160, 80), Hex(0xC9B48A), 5);
+        CircleShape(c, D(10, 40).X, D(10, 40).Y, 16, IronLight, Shadow, 3);
 
         // An apron on a peg, a niche with a candle stub, an empty sconce.
         Line(c, D(-200, 220), D(-170, 220), Iron, 10);
