@@ -16,7 +16,10 @@ public sealed class ShippedScenesTests
     [Theory]
     [InlineData("start")]
     [InlineData("level1")]
-    public void Every_tappable_picture_of_the_title_and_the_level_answers_a_tap(string scene)
+    [InlineData("study")]
+    [InlineData("tower")]
+    [InlineData("cellar")]
+    public void Every_tappable_picture_of_the_title_and_the_levels_answers_a_tap(string scene)
     {
         var warnings = GameContent.Warnings(new ResourceStore(ContentLocator.Find()))
             .Where(w => w.StartsWith($"content/scenes/{scene}.json:", StringComparison.Ordinal)).ToList();

@@ -83,6 +83,16 @@ public sealed class StudyWalkthroughTests : IDisposable
         host.RunUntil(() => host.World.ActiveScene.Name == "start", 3, "the title to come back");
         Assert.True(host.Preferences.GetInt(PrefKeys.Level) >= 2);
         Assert.Equal((1, 1), (host.Preferences.GetInt(PrefKeys.Escaped(1)), host.Preferences.GetInt(PrefKeys.Finished)));
+
+        // The title offers the next room: its tile is open, the study's shows the escape, nothing is left to continue.
+        host.RunFrames(2);
+        Assert.StartsWith("Escaped in ", At("/Canvas/Level1/State").Text!.Value);
+        Assert.Equal("Not yet escaped", At("/Canvas/Level2/State").Text!.Value);
+        Assert.False(TitleMenu.GameInProgress(host.World));
+        host.Tap("/Canvas/Level2");
+        host.RunUntil(() => host.World.ActiveScene.Name == "tower", 3, "the clock tower to open");
+        host.RunSeconds(1);
+        Assert.True(At(Intro).ActiveSelf);
         Assert.Empty(host.Log.Errors);
     }
 

@@ -110,6 +110,19 @@ public sealed class TitleTests : IDisposable
     }
 
     [Fact]
+    public void A_quit_after_the_story_is_read_and_before_any_tap_in_the_room_leaves_the_game_to_continue()
+    {
+        game.Enter("/Canvas/NewGame");
+        Host.RunFrames(2);
+        game.Restart();
+
+        Assert.Equal(1f, game.At("/Canvas/Continue").Image!.Color.A);
+        game.Enter("/Canvas/Continue");
+        Assert.False(game.At(RoomScript.Intro).ActiveSelf);
+        Assert.Equal(new[] { "Wall0" }, WallsShown());
+    }
+
+    [Fact]
     public void A_tap_beside_the_question_or_the_back_key_keeps_the_game()
     {
         LeaveAGameInProgress();
@@ -125,9 +138,15 @@ public sealed class TitleTests : IDisposable
     [InlineData("save0 save1", "title_bg")]
     [InlineData("save0 save1 save2", "title_bg_drawer_open")]
     [InlineData("save0 save1 save2 itm_colol2 save3 save9", "title_bg_drawer_open")]
+    // The keys of a game in the clock tower are the tower's items, not the study's.
+    [InlineData("playing=2 save0 save1 save2", "title_bg")]
     public void The_title_shows_the_room_about_as_the_player_left_it(string keysSet, string picture)
     {
-        foreach (var key in keysSet.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Host.Preferences.SetInt(key, 1);
+        foreach (var key in keysSet.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (name, value) = key.Contains('=') ? (key[..key.IndexOf('=')], int.Parse(key[(key.IndexOf('=') + 1)..], System.Globalization.CultureInfo.InvariantCulture)) : (key, 1);
+            Host.Preferences.SetInt(name, value);
+        }
         game.Restart();
         Assert.Equal(picture, game.At("/Canvas/Background").Image!.Texture!.Name);
     }

@@ -78,7 +78,12 @@ public sealed class FrameLoop
                 Raylib.EndDrawing();
             }
             if (frame == 1 && ReportFirstFrame) FirstFrameReport.Print();
-            if (last) return failure;
+            if (last)
+            {
+                // Leaving is the last pause: what the game keeps when it loses the window (the time played) is kept.
+                if (!world.IsPaused) world.SetPaused(true);
+                return failure;
+            }
             if (frame == 1) AfterFirstFrame?.Invoke();
             var made = clock.Elapsed - start;
             Record?.Add(made.TotalMilliseconds);

@@ -10,9 +10,22 @@ public sealed class NewGameIntro : Component, ISceneValidation
 {
     public SceneObject? intro;
 
+    private bool telling;
+
     protected override void Start()
     {
-        if (intro is not null && !JsonArchiveControl.HasSnapshot(World)) intro.SetActive(true);
+        if (intro is null || JsonArchiveControl.HasSnapshot(World)) return;
+        intro.SetActive(true);
+        telling = true;
+    }
+
+    // The story read to its end, the game has begun: the room is saved then, so a quit before the first tap in it
+    // still leaves a game to continue, and the story is not told again.
+    protected override void OnFrame()
+    {
+        if (!telling || intro is not { ActiveSelf: false }) return;
+        telling = false;
+        if (JsonArchiveControl.instance is { IsDestroyed: false } archive && archive.World == World) archive.SaveLevelInfo();
     }
 
     public void Validate(SceneValidationContext context)

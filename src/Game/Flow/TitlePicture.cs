@@ -2,15 +2,22 @@ using EscapeRoom.Engine;
 
 namespace EscapeRoom.Game;
 
-/// <summary>The title's picture follows the player's progress: the last stage, in the data's order, that has been reached.</summary>
+/// <summary>
+/// The title's picture follows the player's progress in the room it shows: the last stage, in the data's order, that
+/// has been reached, while the game in progress is in that room's level.
+/// </summary>
 public sealed class TitlePicture : Component, ISceneValidation
 {
     public Image? background;
     public TitleStage[] stages = Array.Empty<TitleStage>();
 
+    /// <summary>The level whose room the picture shows; its stages read that level's item keys.</summary>
+    public int level = 1;
+
     protected override void Start()
     {
-        if (background is null) return;
+        // Another level's items share the keys, not the room.
+        if (background is null || LevelRecords.Playing(World) != level) return;
         var prefs = World.Preferences;
         foreach (var stage in stages)
         {

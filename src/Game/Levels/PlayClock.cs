@@ -32,6 +32,15 @@ public sealed class PlayClock : Component
     protected override void OnDestroyed()
     {
         if (keepWithSave is not null) World.Saving -= keepWithSave;
+        // Leaving the room for the title keeps the time since its last change.
+        try
+        {
+            World.SaveTogether(Keep);
+        }
+        catch (ObjectDisposedException)
+        {
+            // The whole game is closing and its store is already shut: the pause on leaving kept the time.
+        }
     }
 
     protected override void OnFrame()
@@ -42,7 +51,8 @@ public sealed class PlayClock : Component
     protected override void OnApplicationPause(bool pausing)
     {
         paused = pausing;
-        if (pausing) Keep();
+        // Between frames too (the window closing), as one commit of its own.
+        if (pausing) World.SaveTogether(Keep);
     }
 
     /// <summary>The bulb gave a new line.</summary>
