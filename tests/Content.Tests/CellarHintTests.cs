@@ -76,10 +76,10 @@ public sealed class CellarHintTests : IDisposable
     [Fact]
     public void Either_way_out_the_hint_leads_along_it_and_together_they_meet_every_hint()
     {
-        var met = Walk(CellarRoute.BeamFirst);
+        var met = Walk(CellarRoute.DarkFirst);
         game.Dispose();
         game = new ShippedGame();
-        met.UnionWith(Walk(CellarRoute.DarkFirst));
+        met.UnionWith(Walk(CellarRoute.BoxesFirst));
         var missed = Enumerable.Range(0, Panel.entries.Length).Except(met).Select(k => Panel.entries[k].nudge).ToList();
         Assert.True(missed.Count == 0, "hints never met on either way: " + string.Join(" | ", missed));
     }

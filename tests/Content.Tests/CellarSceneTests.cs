@@ -8,7 +8,7 @@ public sealed class CellarSceneTests
 {
     // The shape of the cellar's tree under /Canvas/Room as first shipped. Saves of it are applied by identity, so the
     // room may change; but before it does, record this tree under content/Resources/SavedTrees as the study's was.
-    private const string FirstShipped = "x3:f7503c58a2790f8b";
+    private const string FirstShipped = "x3:a9120676e753913d";
 
     [Fact]
     public void The_cellar_passes_its_checks_without_a_warning()
@@ -40,10 +40,12 @@ public sealed class CellarSceneTests
     }
 
     // A thing tapped before its way is open says why and stays shut: the keypad under the bar, the cold lantern with
-    // the matchbox still shut, the lamp rack's half-lit try put away.
+    // the matchbox still shut, the winch without its cog, a pin of the bar still in.
     [Theory]
     [InlineData("/Canvas/Room/Walls/Wall0/DoorClosed/Keypad", 0, "A keypad. Its keys won't go down while the bar holds.", "/Canvas/Room/KeypadPanel")]
     [InlineData("/Canvas/Room/Walls/Wall1/Lantern/Cold", 1, "A lantern, cold. Its wick wants a flame.", "/Canvas/Room/Walls/Wall1/Lantern/Lit")]
+    [InlineData("/Canvas/Room/Walls/Wall0/Winch", 0, "An old winch, roped to the door's bar. Its crank spins:\nthe shaft has lost its cog.", "/Canvas/Room/Walls/Wall0/Winch/Wound")]
+    [InlineData("/Canvas/Room/Walls/Wall0/DoorClosed/BarDown/MiddlePin/Pin", 0, "A pin through the bar, roped down to the old winch.", "/Canvas/Room/Walls/Wall0/DoorClosed/BarUp")]
     public void A_locked_thing_says_why_and_stays_shut(string tap, int wall, string line, string staysHidden)
     {
         using var game = new ShippedGame();

@@ -113,10 +113,15 @@ public sealed class CellarWalkthroughTests : IDisposable
                 break;
             case "spell the word on the sea chest":
             case "set the cupboard's pictures":
-                // The bar comes up with the second of the two, never the first.
-                var both = At(Racks + "/ChestOpen").ActiveSelf && At(Forge + "/CupboardOpen").ActiveSelf;
+            case "fit the cog on the winch":
+                // Each side pulls its own pin at once; the bar comes up with the last of the three, never before.
                 host.RunFrames(2);
-                Assert.Equal(both, At(Stair + "/DoorClosed/BarUp").ActiveSelf);
+                var pulled = new[] { (Racks + "/ChestOpen", "RightPin"), (Forge + "/CupboardOpen", "LeftPin"), (Stair + "/Winch/Wound", "MiddlePin") };
+                foreach (var (side, pin) in pulled)
+                {
+                    Assert.Equal(At(side).ActiveSelf, !At(Stair + "/DoorClosed/BarDown/" + pin + "/Pin").ActiveSelf);
+                }
+                Assert.Equal(pulled.All(p => At(p.Item1).ActiveSelf), At(Stair + "/DoorClosed/BarUp").ActiveSelf);
                 break;
             case "take the letter and read it":
                 Assert.Equal("cellar_letter_2", Picture(Bar + "/Letter"));

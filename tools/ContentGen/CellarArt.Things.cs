@@ -76,13 +76,14 @@ internal static partial class CellarArt
 
     private static SKColor Color(byte alpha) => SKColors.Black.WithAlpha(alpha);
 
-    /// <summary>The iron bar across the door, in its two staples.</summary>
+    /// <summary>The iron bar across the door, in its two staples, with the three holes its pins go through.</summary>
     public static Picture BarDown()
     {
         var pic = new Picture(460, 70);
         var c = pic.Canvas;
         var bar = new SKRect(4, 18, 456, 52);
         RoundRectShape(c, bar, 8, Vertical(bar, IronLight, Iron, Shadow), Shadow, 3);
+        foreach (var x in new[] { 90f, 230f, 370f }) CircleShape(c, x, 35, 9, Shadow, IronLight, 2);
         foreach (var x in new[] { 60f, 400f })
         {
             using var staple = Rect(new SKRect(x - 16, 6, x + 16, 64));
@@ -184,33 +185,43 @@ internal static partial class CellarArt
         return pic;
     }
 
-    // The chalked letters: charcoal ones spell the word, red ones hide it.
-    private static readonly (char Letter, bool Red, float Dx, float Dy)[] JumbleLetters =
+    // The chalked letters: charcoal ones spell the word, red ones hide it. In lamplight the two chalks look alike, and
+    // the red strokes cross every letter, so without the glass no word stands out.
+    // Read across, by rows or all together, no word of the wheels' letters shows: O T S A D I O S D T A E S D O.
+    private static readonly (char Letter, bool Red, float Dx, float Dy, float Turn)[] JumbleLetters =
     {
-        ('W', true, -240, -50), ('T', false, -200, 30), ('S', true, -150, -40), ('A', true, -110, 40), ('I', false, -70, -20),
-        ('R', true, -20, 45), ('O', true, 20, -45), ('D', false, 60, 20), ('N', true, 110, -30), ('E', false, 160, 35),
-        ('H', true, 200, -40), ('L', true, 240, 30), ('M', true, -250, 50), ('K', true, 250, -60),
+        ('O', true, -245, -42, -12), ('T', false, -210, 40, 6), ('S', true, -175, -30, 10), ('A', true, -140, 50, -8), ('D', true, -105, -48, -4),
+        ('I', false, -70, 34, 14), ('O', true, -35, -38, -10), ('S', true, 0, 4, 8), ('D', false, 35, -44, -14), ('T', true, 70, 36, 5),
+        ('A', true, 105, 2, 12), ('E', false, 140, 48, -6), ('S', true, 175, -46, 9), ('D', true, 210, 40, 4), ('O', true, 245, -36, -12),
     };
+
+    private static readonly SKColor Charcoal = Hex(0x2A1710);
+    private static readonly SKColor RedChalk = Hex(0x34170F);
 
     private static void Jumble(SKCanvas c, float x, float y, bool showRed)
     {
-        foreach (var (letter, red, dx, dy) in JumbleLetters)
+        foreach (var (letter, red, dx, dy, turn) in JumbleLetters)
         {
             if (red && !showRed) continue;
-            // By lamplight the dark red is hard to tell from the charcoal.
-            var colour = red ? Hex(0x5A1A12) : Hex(0x221810);
-            Lettering.Centered(c, letter.ToString(), x + dx, y + dy, 74, colour, bold: true);
+            Chalked(c, letter, x + dx, y + dy, turn, red ? RedChalk : Charcoal);
         }
 
         if (!showRed) return;
-        // Red scribbles over the whole block, crossing the charcoal letters too.
         var rnd = new Random(971);
-        for (int k = 0; k < 26; k++)
+        for (int k = 0; k < 34; k++)
         {
-            var a = new SKPoint(x - 280 + (float)(rnd.NextDouble() * 560), y - 90 + (float)(rnd.NextDouble() * 180));
-            var b = new SKPoint(a.X + 40 + (float)(rnd.NextDouble() * 80), a.Y - 60 + (float)(rnd.NextDouble() * 120));
-            Line(c, a, b, Hex(0x5A1A12, 230), 9);
+            var a = new SKPoint(x - 280 + (float)(rnd.NextDouble() * 560), y - 80 + (float)(rnd.NextDouble() * 160));
+            var b = new SKPoint(a.X + 30 + (float)(rnd.NextDouble() * 70), a.Y - 50 + (float)(rnd.NextDouble() * 100));
+            Line(c, a, b, RedChalk.WithAlpha(235), 8);
         }
+    }
+
+    private static void Chalked(SKCanvas c, char letter, float x, float y, float turn, SKColor colour)
+    {
+        c.Save();
+        c.RotateDegrees(turn, x, y);
+        Lettering.Centered(c, letter.ToString(), x, y, 72, colour, bold: true);
+        c.Restore();
     }
 
     /// <summary>The chalk letters seen through the red glass: the red ones fade into it, the word stays.</summary>
@@ -219,11 +230,11 @@ internal static partial class CellarArt
         var pic = new Picture(560, 220);
         var c = pic.Canvas;
         var r = new SKRect(4, 4, 556, 216);
-        RoundRectShape(c, r, 30, Hex(0xC83A28, 200), Hex(0x6A1A10), 6);
-        // Through the glass the red marks sink into its colour; only a ghost of them stays.
-        foreach (var (letter, red, dx, dy) in JumbleLetters)
+        RoundRectShape(c, r, 30, Hex(0xC83A28, 215), Hex(0x6A1A10), 6);
+        // Through the glass the red marks sink into its colour; only a faint ghost of them stays.
+        foreach (var (letter, red, dx, dy, turn) in JumbleLetters)
         {
-            Lettering.Centered(c, letter.ToString(), 280 + dx, 110 + dy, 74, red ? Hex(0xD04A34, 120) : Hex(0x1A0A06), bold: true);
+            Chalked(c, letter, 280 + dx, 110 + dy, turn, red ? Hex(0xC04432, 90) : Hex(0x120604));
         }
 
         return pic;

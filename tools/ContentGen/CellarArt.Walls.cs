@@ -30,6 +30,7 @@ internal static partial class CellarArt
         // The rope rail along the stair, on iron rings.
         Line(c, D(-900, 420), D(-330, -60), Hex(0xA88A5A), 9);
         foreach (var (x, y) in new[] { (-840f, 370f), (-600f, 170f), (-380f, -15f) }) CircleShape(c, D(x, y).X, D(x, y).Y, 12, Iron.WithAlpha(0), Iron, 5);
+        Knots(c, D(-900, 420), D(-330, -60));
 
         // The door's stone arch; the door itself is laid over it.
         var arch = DRect(330, 30, 460, 780);
@@ -44,6 +45,11 @@ internal static partial class CellarArt
         CircleShape(c, D(-330, 165).X, D(-330, 165).Y, 9, Shadow, IronLight, 2);
         Line(c, D(560, 90), D(880, 60), Hex(0xC9B48A), 3);
         CircleShape(c, D(884, 62).X, D(884, 62).Y, 9, Shadow, IronLight, 2);
+
+        // The winch's rope climbs over a pulley to the bar's middle pin, behind the door.
+        Line(c, D(10, -50), D(10, 40), Hex(0xC9B48A), 5);
+        Line(c, D(10, 40), D(160, 80), Hex(0xC9B48A), 5);
+        CircleShape(c, D(10, 40).X, D(10, 40).Y, 16, IronLight, Shadow, 3);
 
         // An apron on a peg, a niche with a candle stub, an empty sconce.
         Line(c, D(-200, 220), D(-170, 220), Iron, 10);

@@ -89,6 +89,8 @@ internal static partial class CellarArt
             Shape(c, h, Vertical(h.Bounds, CopperDark, Copper), Shadow, 4);
         }
 
+        ArrowHeadRow(c, -630, 290, 110);
+
         var hearth = DRect(-480, -60, 520, 360);
         using (var he = Rect(hearth))
         {

@@ -64,6 +64,14 @@ internal static partial class CellarArt
         ("mate1/cellar_sym_1.png", () => Symbol(1)),
         ("mate1/cellar_sym_2.png", () => Symbol(2)),
         ("mate1/cellar_sym_3.png", () => Symbol(3)),
+        ("mate1/cellar_strongbox_shut.png", () => Strongbox(open: false)),
+        ("mate1/cellar_strongbox_open.png", () => Strongbox(open: true)),
+        ("mate1/cellar_toolchest_shut.png", () => ToolChest(open: false)),
+        ("mate1/cellar_toolchest_open.png", () => ToolChest(open: true)),
+        ("mate1/cellar_cog.png", Cog),
+        ("mate1/cellar_winch_bare.png", () => Winch(wound: false)),
+        ("mate1/cellar_winch_wound.png", () => Winch(wound: true)),
+        ("mate1/cellar_pin.png", Pin),
     };
 
     /// <summary>Rough-cut stone blocks from the top to the floor, lit by a glow at (lx, ly) in scene units.</summary>
