@@ -79,7 +79,7 @@ internal static partial class CellarArt
         RoundRectShape(c, sheet, 8, Vertical(sheet, Hex(0xFBF3DE), Paper), Ink, 5);
         var lines = page == 1
             ? new[] { "My friend,", "it was I who locked", "the study behind you.", "The study, the tower", "and this cellar were", "my test for the one", "who keeps my shop." }
-            : new[] { "You have passed it.", "I am old, and gone", "to live by the sea", "with my sister.", "The shop is yours:", "its key is in this letter.", "Anselm" };
+            : new[] { "You have passed it.", "I am old, and gone", "to live by the sea", "with my sister.", "The shop is yours.", "Wind its clocks well.", "Anselm" };
         for (int k = 0; k < lines.Length; k++)
         {
             Lettering.Centered(c, lines[k], 300, 80 + (k * 66), 40, Ink, bold: k == 0 || (page == 2 && k == lines.Length - 1), maxWidth: 480);
