@@ -95,6 +95,38 @@ public sealed class SaveCrashTests : IDisposable
         output.WriteLine($"new game over a game in progress: {writes} kill points; the game before {outcomes[0]}, the new one {outcomes[1]}");
     }
 
+    // The tap through the open door keeps the escape and ends the game in one commit: killed before each of its
+    // writes, the game is still at the open door with nothing recorded, or the escape is kept whole.
+    [Fact]
+    public void A_kill_before_any_durable_write_of_the_escape_leaves_the_game_at_the_door_or_the_escape_kept()
+    {
+        var baseFolder = Folder("door");
+        PlayUpTo(baseFolder, Array.FindIndex(RoomScript.Groups, g => g.Kind == "door") + 1);
+        var atTheDoor = RoomScript.StateAfterContinue(Copy(baseFolder));
+        var writes = PlayInProcess(Copy(baseFolder), RoomScript.Leave);
+        Assert.True(writes > 0, "the escape made no durable write");
+        var outcomes = new int[2];
+        for (var k = 1; k <= writes; k++)
+        {
+            var work = Copy(baseFolder);
+            Assert.True(RunProbe("play", work, RoomScript.Groups.Length.ToString(CultureInfo.InvariantCulture), k.ToString(CultureInfo.InvariantCulture)) != 0, $"the probe was not killed at write {k}");
+            RoomScript.ClearInstances();
+            bool escaped;
+            using (var title = RoomScript.Open(work))
+            {
+                var prefs = title.Preferences;
+                var kept = (prefs.GetInt(EscapeRoom.Game.PrefKeys.Escaped(1)), prefs.GetInt(EscapeRoom.Game.PrefKeys.Finished), prefs.HasKey(EscapeRoom.Game.PrefKeys.BestTime(1)) ? 1 : 0, prefs.GetInt(EscapeRoom.Game.PrefKeys.Level) >= 2 ? 1 : 0);
+                Assert.True(kept is (0, 0, 0, _) or (1, 1, 1, 1), $"killed before write {k} of {writes} of the escape: a part of it kept {kept}");
+                escaped = kept.Item1 == 1;
+                Assert.Equal(!escaped, EscapeRoom.Game.TitleMenu.GameInProgress(title.World));
+            }
+            RoomScript.ClearInstances();
+            if (!escaped) Assert.Equal(atTheDoor, RoomScript.StateAfterContinue(work));
+            outcomes[escaped ? 1 : 0]++;
+        }
+        output.WriteLine($"the escape: {writes} kill points; at the door {outcomes[0]}, escaped {outcomes[1]}");
+    }
+
     [Fact]
     public void Random_kills_during_play_always_continue_into_a_room_the_player_saw()
     {

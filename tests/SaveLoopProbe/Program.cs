@@ -31,7 +31,7 @@ switch (args[0])
 static int Play(string dataFolder, int group, int killAt)
 {
     using var host = RoomScript.Open(dataFolder);
-    var tapGroup = RoomScript.Groups[group];
+    var tapGroup = RoomScript.Group(group);
     if (tapGroup.Taps[0] != RoomScript.EnterNewGame) RoomScript.Enter(host, RoomScript.EnterContinue);
     var reached = 0;
     DurableWrites.Before = point =>

@@ -94,6 +94,15 @@ public static class RoomScript
         new("new game", [EnterNewGame]),
     ];
 
+    /// <summary>
+    /// Out through the open door, after the groups up to the door's lock: the escape is kept (and the game ends), so
+    /// nothing is left to continue. Numbered after the groups for the probe.
+    /// </summary>
+    public static readonly TapGroup Leave = new("leave", [W0 + "/DoorOpen"], SettleSeconds: 0.5);
+
+    /// <summary>Group <paramref name="index"/>, or <see cref="Leave"/> just past the last.</summary>
+    public static TapGroup Group(int index) => index == Groups.Length ? Leave : Groups[index];
+
     /// <summary>The groups from the new game up to and including the first with a tap that ends so.</summary>
     public static TapGroup[] Through(string tapEnd)
     {
