@@ -39,8 +39,6 @@ public sealed class CellarWalkthroughTests : IDisposable
 
     private string? Picture(string path) => At(path).Image!.Texture?.Name;
 
-    private string Seen() => RoomDescription.Seen(host.World, Room, Bar, "/Canvas/Hud/Used");
-
     [Theory]
     [MemberData(nameof(Routes), MemberType = typeof(CellarRoute))]
     public void The_cellar_is_won_by_taps_and_comes_back_exactly_after_every_lock(string route)
@@ -48,28 +46,9 @@ public sealed class CellarWalkthroughTests : IDisposable
         Assert.True(At(Intro).ActiveSelf, "a new game starts without its intro");
         ReadIntro(host);
 
-        var locks = 0;
-        var afterLock = false;
-        foreach (var step in Named(route))
-        {
-            Play(host, step);
-            // What a lock opens is written with the next tap; quit after it and come back.
-            if (afterLock)
-            {
-                var left = Seen();
-                var wall = host.Preferences.GetInt(PrefKeys.Page);
-                Restart();
-                Assert.Equal(left, Seen());
-                Assert.Equal(wall, host.Preferences.GetInt(PrefKeys.Page));
-            }
-            afterLock = step.OpensALock;
-            if (step.OpensALock) locks++;
-            CheckAfter(step.What);
-        }
+        var locks = PlayQuittingAfterEveryLock(() => host, Named(route), () => QuitAndComeBack(() => host, Restart), CheckAfter);
         Assert.Equal(CellarRoute.Locks, locks);
-        var atTheDoor = Seen();
-        Restart();
-        Assert.Equal(atTheDoor, Seen());
+        QuitAndComeBack(() => host, Restart);
 
         // The celebration, the closing page of the story, the cover and the title; the third level is escaped.
         host.Tap(CellarRoute.Leave);

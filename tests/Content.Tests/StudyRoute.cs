@@ -1,4 +1,5 @@
 using EscapeRoom.Engine;
+using EscapeRoom.Game;
 
 namespace EscapeRoom.Content.Tests;
 
@@ -114,6 +115,39 @@ internal static class StudyRoute
         var last = Array.FindIndex(Steps, s => s.What == lastStep);
         if (last < 0) throw new ArgumentException($"no step \"{lastStep}\"", nameof(lastStep));
         foreach (var step in Steps.Take(last + 1)) Play(host, step);
+    }
+
+    /// <summary>The room, the bar and the used items as the player sees them.</summary>
+    public static string Seen(HeadlessHost host) => RoomDescription.Seen(host.World, Room, Bar, "/Canvas/Hud/Used");
+
+    /// <summary>Quits and comes back (<paramref name="restart"/>): the room, the bar and the wall faced are as they were left.</summary>
+    public static void QuitAndComeBack(Func<HeadlessHost> host, Action restart)
+    {
+        var left = Seen(host());
+        var wall = host().Preferences.GetInt(PrefKeys.Page);
+        restart();
+        Assert.Equal(left, Seen(host()));
+        Assert.Equal(wall, host().Preferences.GetInt(PrefKeys.Page));
+    }
+
+    /// <summary>
+    /// Plays a route step by step, quitting and coming back (<paramref name="quit"/>) after every lock: what a lock
+    /// opens is written with the next tap, so the quit comes after that one. <paramref name="checkAfter"/> hears each
+    /// step's name for the route's landmarks. Gives the number of locks opened.
+    /// </summary>
+    public static int PlayQuittingAfterEveryLock(Func<HeadlessHost> host, IEnumerable<Step> steps, Action quit, Action<string> checkAfter)
+    {
+        var locks = 0;
+        var afterLock = false;
+        foreach (var step in steps)
+        {
+            Play(host(), step);
+            if (afterLock) quit();
+            afterLock = step.OpensALock;
+            if (step.OpensALock) locks++;
+            checkAfter(step.What);
+        }
+        return locks;
     }
 
     /// <summary>Plays one step; a tap on something the player could not tap fails with the reason.</summary>

@@ -39,37 +39,16 @@ public sealed class StudyWalkthroughTests : IDisposable
 
     private string? Picture(string path) => At(path).Image!.Texture?.Name;
 
-    private string Seen() => RoomDescription.Seen(host.World, Room, Bar, "/Canvas/Hud/Used");
-
     [Fact]
     public void The_level_is_won_by_taps_and_comes_back_exactly_after_every_lock()
     {
         Assert.True(At(Intro).ActiveSelf, "a new game starts without its intro");
         ReadIntro(host);
 
-        var locks = 0;
-        var afterLock = false;
-        foreach (var step in Steps)
-        {
-            Play(host, step);
-            // What a lock opens is written with the next tap; quit after it and come back.
-            if (afterLock)
-            {
-                var left = Seen();
-                var wall = host.Preferences.GetInt(PrefKeys.Page);
-                Restart();
-                Assert.Equal(left, Seen());
-                Assert.Equal(wall, host.Preferences.GetInt(PrefKeys.Page));
-            }
-            afterLock = step.OpensALock;
-            if (step.OpensALock) locks++;
-            CheckAfter(step.What);
-        }
+        var locks = PlayQuittingAfterEveryLock(() => host, Steps, () => QuitAndComeBack(() => host, Restart), CheckAfter);
         Assert.Equal(Locks, locks);
         // The door opened with the tap on its lock, so that tap wrote it: quit once more at the open door.
-        var atTheDoor = Seen();
-        Restart();
-        Assert.Equal(atTheDoor, Seen());
+        QuitAndComeBack(() => host, Restart);
 
         // The celebration, the closing page with the time and the hints, the cover with its back control (no
         // advertisement comes here), and the title.

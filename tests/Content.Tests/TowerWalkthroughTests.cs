@@ -19,8 +19,6 @@ public sealed class TowerWalkthroughTests : IDisposable
 
     private string? Picture(string path) => At(path).Image!.Texture?.Name;
 
-    private string Seen() => RoomDescription.Seen(Host.World, Room, Bar, "/Canvas/Hud/Used");
-
     // The tower opened from the title, as its level is chosen there; a second time on the same folder, it continues.
     private void Enter() => game.Open(TowerRoute.SceneName);
 
@@ -29,13 +27,12 @@ public sealed class TowerWalkthroughTests : IDisposable
         // The close view is a passing moment: it is put away, as a restart always puts it away.
         if (At(Zoom).ActiveSelf) Host.Tap(Zoom + "/Close");
         Host.RunFrames(3);
-        var left = Seen();
-        var wall = Host.Preferences.GetInt(PrefKeys.Page);
-        game.Restart();
-        Enter();
-        Assert.False(At(Intro).ActiveSelf, "the intro came back on a return to the tower");
-        Assert.Equal(left, Seen());
-        Assert.Equal(wall, Host.Preferences.GetInt(PrefKeys.Page));
+        StudyRoute.QuitAndComeBack(() => Host, () =>
+        {
+            game.Restart();
+            Enter();
+            Assert.False(At(Intro).ActiveSelf, "the intro came back on a return to the tower");
+        });
     }
 
     public static TheoryData<string> Ways => new() { nameof(BenchFirst), nameof(WeatherFirst) };
@@ -48,17 +45,7 @@ public sealed class TowerWalkthroughTests : IDisposable
         Assert.True(At(Intro).ActiveSelf, "a new game of the tower starts without its intro");
         ReadIntro(Host);
 
-        var locks = 0;
-        var afterLock = false;
-        foreach (var step in way == nameof(BenchFirst) ? BenchFirst : WeatherFirst)
-        {
-            Play(Host, step);
-            // What a lock opens is written with the next tap; quit after it and come back.
-            if (afterLock) QuitAndComeBack();
-            afterLock = step.OpensALock;
-            if (step.OpensALock) locks++;
-            CheckAfter(step.What);
-        }
+        var locks = PlayQuittingAfterEveryLock(() => Host, way == nameof(BenchFirst) ? BenchFirst : WeatherFirst, QuitAndComeBack, CheckAfter);
         Assert.Equal(TowerRoute.Locks, locks);
         QuitAndComeBack();
 
