@@ -84,7 +84,7 @@ public sealed class TitleMenu : Component, ISceneValidation
             StartNew();
             return;
         }
-        if (question is not null) question.Value = ask.Replace("\\n", "\n", StringComparison.Ordinal);
+        if (question is not null) question.Value = TextTool.Unescape(ask);
         confirm?.SetActive(true);
     }
 

@@ -17,7 +17,7 @@ public sealed class ClosingPage : Component, ISceneValidation
 
     public void Show(int seconds, int hints)
     {
-        if (storyLabel is not null) storyLabel.Value = story.Replace("\\n", "\n", StringComparison.Ordinal);
+        if (storyLabel is not null) storyLabel.Value = TextTool.Unescape(story);
         if (result is not null) result.Value = $"You escaped in {LevelRecords.Clock(seconds)}, with {LevelRecords.Hints(hints)}.";
         Done = false;
         SceneObject.SetActive(true);

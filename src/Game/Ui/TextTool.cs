@@ -11,10 +11,13 @@ public sealed class TextTool : Component
 
     protected override void Start() => myText = SceneObject.Text;
 
+    /// <summary>The text with each typed backslash-n made a line break, for text set at run time.</summary>
+    public static string Unescape(string text) => text.Replace(Escaped, "\n", StringComparison.Ordinal);
+
     protected override void OnFrame()
     {
         // Only when there is something to replace, so the label's geometry is not rebuilt every frame.
         if (myText is null || !myText.Value.Contains(Escaped, StringComparison.Ordinal)) return;
-        myText.Value = myText.Value.Replace(Escaped, "\n", StringComparison.Ordinal);
+        myText.Value = Unescape(myText.Value);
     }
 }
