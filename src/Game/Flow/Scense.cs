@@ -17,7 +17,13 @@ public sealed class Scense : Component, ISceneValidation
 
     private SceneLoadOperation? async;
 
-    protected override void Start() => StartRoutine(loadScene(), nameof(loadScene));
+    private bool started;
+
+    protected override void Start()
+    {
+        started = true;
+        StartRoutine(loadScene(), nameof(loadScene));
+    }
 
     public IEnumerator loadScene()
     {
@@ -51,6 +57,12 @@ public sealed class Scense : Component, ISceneValidation
     /// </summary>
     public void Retarget(string name)
     {
+        // Before this switch has started, its start loads the scene named now.
+        if (!started)
+        {
+            scene = name;
+            return;
+        }
         if (name == scene && async is not null) return;
         StopRoutine(nameof(loadScene));
         async?.Cancel();
