@@ -43,7 +43,7 @@ public sealed class TitleMenu : Component, ISceneValidation
         // Before Continue is offered: a save that cannot be used is told as the title opens.
         SavedGame.CheckAtTitle(World);
         inProgress = GameInProgress(World);
-        if (!inProgress) Dim(continueButton);
+        if (!inProgress) Dimming.Dim(continueButton, dimmedAlpha);
         // The level in progress is the one Continue opens: load that one behind the title.
         else if (Tile(LevelRecords.Playing(World)) is { } playing) enter?.Retarget(playing.scene);
     }
@@ -123,13 +123,6 @@ public sealed class TitleMenu : Component, ISceneValidation
 
     private LevelTile? Tile(int level) => tiles.FirstOrDefault(t => t is not null && t.level == level);
 
-    private void Dim(SceneObject? o)
-    {
-        if (o is null) return;
-        if (o.Image is { } image) image.Color = image.Color with { A = image.Color.A * dimmedAlpha };
-        if (o.Text is { } text) text.Color = text.Color with { A = text.Color.A * dimmedAlpha };
-        foreach (var child in o.Children) Dim(child);
-    }
 
     public void Validate(SceneValidationContext context)
     {

@@ -29,7 +29,7 @@ public sealed class LevelTile : Component, ISceneValidation
         State = !open ? TileState.Locked : playing ? TileState.InProgress : LevelRecords.IsEscaped(world, level) ? TileState.Escaped : TileState.Open;
         if (state is not null) state.Value = Line(world);
         padlock?.SetActive(State == TileState.Locked);
-        if (State == TileState.Locked) Dim(SceneObject);
+        if (State == TileState.Locked) Dimming.Dim(SceneObject, dimmedAlpha, except: padlock);
     }
 
     private string Line(World world) => State switch
@@ -40,13 +40,6 @@ public sealed class LevelTile : Component, ISceneValidation
         _ => "Not yet escaped",
     };
 
-    private void Dim(SceneObject o)
-    {
-        if (o == padlock) return;
-        if (o.Image is { } image) image.Color = image.Color with { A = image.Color.A * dimmedAlpha };
-        if (o.Text is { } text) text.Color = text.Color with { A = text.Color.A * dimmedAlpha };
-        foreach (var child in o.Children) Dim(child);
-    }
 
     public void Validate(SceneValidationContext context)
     {
