@@ -57,9 +57,12 @@ public sealed class LevelSelectTests : IDisposable
         Assert.True(game.At(Tile(2) + "/Padlock").ActiveSelf);
         Assert.False(game.At(Tile(1) + "/Padlock").ActiveSelf);
 
+        var faded = game.At(Tile(3)).Image!.Color.A;
+        Host.Tap(Tile(3));
         Host.Tap(Tile(3));
         Host.RunSeconds(2);
         Assert.Equal("start", Scene);
+        Assert.Equal(faded, game.At(Tile(3)).Image!.Color.A);
         Assert.Equal("Escape the clock tower first to open this room.", game.At("/Canvas/Notice").Text!.Value);
         Assert.False(File.Exists(game.ArchivePath));
     }

@@ -19,6 +19,8 @@ public sealed class LevelTile : Component, ISceneValidation
 
     public TileState State { get; private set; }
 
+    private bool dimmed;
+
     protected override void Start() => Refresh();
 
     public void Refresh()
@@ -29,7 +31,12 @@ public sealed class LevelTile : Component, ISceneValidation
         State = !open ? TileState.Locked : playing ? TileState.InProgress : LevelRecords.IsEscaped(world, level) ? TileState.Escaped : TileState.Open;
         if (state is not null) state.Value = Line(world);
         padlock?.SetActive(State == TileState.Locked);
-        if (State == TileState.Locked) Dimming.Dim(SceneObject, dimmedAlpha, except: padlock);
+        // Once: the menu asks a tile again on every tap, and a second dimming would fade it further.
+        if (State == TileState.Locked && !dimmed)
+        {
+            Dimming.Dim(SceneObject, dimmedAlpha, except: padlock);
+            dimmed = true;
+        }
     }
 
     private string Line(World world) => State switch
