@@ -32,6 +32,8 @@ public sealed class LevelGame : Component, ISceneValidation
 
     private Button? backButton;
     private bool ended;
+    private int seconds;
+    private int hints;
 
     public void Onlevel()
     {
@@ -43,9 +45,6 @@ public sealed class LevelGame : Component, ISceneValidation
         StartRoutine(Gb(), nameof(Gb));
         Congratulations?.Play(CelebrationClip);
     }
-
-    private int seconds;
-    private int hints;
 
     private void KeepEscape()
     {
