@@ -124,8 +124,7 @@ internal static class StudyEdits
             """));
         const string path = "/Canvas/Room/Walls/Wall1/Oilcan";
         var level = SceneJson.At(scene, "Level")["components"]!.AsArray();
-        // The room lists its items once, on the archive control; the bar's restorer takes them from there.
+        // The room lists its items once, on the archive control; the bar's restorer and the close view's name take them from there.
         level.First(c => (string?)c!["type"] == "JsonArchiveControl")!["fields"]!["props"]!.AsArray().Add(path);
-        SceneJson.At(scene, "Hud")["components"]!.AsArray().First(c => (string?)c!["type"] == "ZoomCaption")!["fields"]!["items"]!.AsArray().Add(path + "#ItemName");
     }
 }

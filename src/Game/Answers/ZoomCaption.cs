@@ -8,7 +8,10 @@ public sealed class ZoomCaption : Component, ISceneValidation
     public Image? zoom;
     public Text? label;
     public Text? note;
+    /// <summary>The items it names; with none listed, the level's items (its archive control's), so a room lists them once.</summary>
     public ItemName?[] items = Array.Empty<ItemName?>();
+
+    private ItemName?[]? levelItems;
 
     /// <summary>Played with the wobble of a tap on the close view that changes nothing; -1 for none.</summary>
     public int idleSound = -1;
@@ -44,12 +47,19 @@ public sealed class ZoomCaption : Component, ISceneValidation
     private ItemName? Shown()
     {
         if (zoom?.Texture is not { } picture) return null;
-        foreach (var item in items)
+        foreach (var item in Items)
         {
             if (item?.Item is { } pb && pb.pe.Length > 0 && pb.pe[0] == picture) return item;
         }
         return null;
     }
+
+    private ItemName?[] Items => items.Length > 0 ? items : levelItems ??= LevelItems();
+
+    private ItemName?[] LevelItems() =>
+        JsonArchiveControl.instance is { IsDestroyed: false } archive && archive.World == World
+            ? archive.props.Select(p => p?.GetComponent<ItemName>()).ToArray()
+            : [];
 
     public void Validate(SceneValidationContext context)
     {
